@@ -1,0 +1,13 @@
+namespace Switchwork.Engine.Prefs;
+
+/// <summary>A persistent key-value store of 32-bit integers and strings. A missing key reads as the given default.</summary>
+public interface IPreferencesStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+}

@@ -1,0 +1,147 @@
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Hosting;
+
+namespace Switchwork.Engine.Scenes;
+
+/// <summary>
+/// Loads scene files from "Scenes/" in the content folder. A load replaces every object of the
+/// active scene; objects marked with <see cref="GameObject.DontDestroyOnLoad"/> stay.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Runtime _rt;
+    private string? _pendingLoad;
+
+    public Scene ActiveScene { get; private set; } = new("Untitled");
+    /// <summary>Holds the objects that survive scene loads.</summary>
+    public Scene PersistentScene { get; } = new("DontDestroyOnLoad");
+
+    /// <summary>Raised after a scene's objects were built and got their Awake and OnEnable.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    internal SceneManager(Runtime rt) => _rt = rt;
+
+    public static string ScenePath(string name) => "Scenes/" + name;
+
+    public bool SceneExists(string name) => _rt.Resources.Exists(ScenePath(name) + ".json");
+
+    /// <summary>Asks for a scene to be loaded at the end of this frame. Returns false (and logs) if it does not exist.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!SceneExists(name))
+        {
+            Log.Error($"Scene '{name}' not found in {_rt.Resources.ContentDir}/Scenes.");
+            return false;
+        }
+        _pendingLoad = name;
+        return true;
+    }
+
+    public bool IsLoadPending => _pendingLoad != null;
+
+    public void ReloadActiveScene() => LoadScene(ActiveScene.Name);
+
+    internal void ProcessPendingLoad()
+    {
+        if (_pendingLoad == null) return;
+        var name = _pendingLoad;
+        _pendingLoad = null;
+        LoadSceneNow(name);
+    }
+
+    /// <summary>Loads at once. A missing or broken file is logged and leaves the current scene as it was.</summary>
+    public bool LoadSceneNow(string name)
+    {
+        SceneFile file;
+        try
+        {
+            var json = _rt.Resources.ReadText(ScenePath(name) + ".json");
+            if (json == null) { Log.Error($"Scene '{name}' not found."); return false; }
+            file = SceneFile.Parse(json, ScenePath(name) + ".json");
+        }
+        catch (SceneLoadException e)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
+
+        foreach (var root in ActiveScene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
+        var scene = new Scene(name);
+        ActiveScene = scene;
+        List<GameObject> roots;
+        try
+        {
+            roots = SceneBuilder.Build(file, _rt, scene);
+        }
+        catch (SceneLoadException e)
+        {
+            foreach (var root in scene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
+            Log.Error(e.Message);
+            return false;
+        }
+        _rt.Lifecycle.ActivateTrees(roots);
+        SceneLoaded?.Invoke(scene);
+        return true;
+    }
+
+    /// <summary>Builds an empty scene (tests and tools that assemble objects in code).</summary>
+    public Scene NewEmptyScene(string name)
+    {
+        foreach (var root in ActiveScene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
+        ActiveScene = new Scene(name);
+        SceneLoaded?.Invoke(ActiveScene);
+        return ActiveScene;
+    }
+
+    internal void MarkPersistent(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        if (root.Scene == PersistentScene || root.Scene == null) return;
+        root.Scene.RemoveRoot(root);
+        root.MoveToScene(PersistentScene);
+        PersistentScene.AddRoot(root);
+    }
+
+    internal void DestroyAll()
+    {
+        foreach (var root in ActiveScene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
+        foreach (var root in PersistentScene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
+    }
+
+    /// <summary>Every object of the active scene then of the persistent one, depth first.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive = false)
+    {
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+            foreach (var root in scene.RootObjects.ToArray())
+                foreach (var go in Walk(root, includeInactive)) yield return go;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
+    {
+        if (!includeInactive && !go.ActiveSelf) yield break;
+        yield return go;
+        foreach (var child in go.Transform.Children.ToArray())
+            foreach (var d in Walk(child.GameObject, includeInactive)) yield return d;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in new[] { ActiveScene, PersistentScene })
+            foreach (var root in scene.RootObjects) root.CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var all = FindObjectsOfType<T>(includeInactive);
+        return all.Length > 0 ? all[0] : null;
+    }
+
+    public GameObject? FindByName(string name)
+    {
+        foreach (var go in AllObjects()) if (go.Name == name) return go;
+        return null;
+    }
+}
