@@ -1,0 +1,8 @@
+namespace SoundGen.Dsp;
+
+public enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

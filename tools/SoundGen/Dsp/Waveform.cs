@@ -1,0 +1,10 @@
+namespace SoundGen.Dsp;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+    Noise,
+}
