@@ -1,0 +1,41 @@
+using ArtGen.Core;
+using ArtGen.Pictures;
+using ArtGen.Pictures.Maps;
+
+namespace ArtGen;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var root = FindRoot(args.Length > 0 ? args[0] : Directory.GetCurrentDirectory());
+        if (root is null)
+        {
+            Console.Error.WriteLine("ArtGen: could not find Switchwork.sln above the current folder; run it inside the repository or pass the root as the first argument.");
+            return 1;
+        }
+
+        var writer = new PictureWriter(root);
+        Characters.WriteAll(writer);
+        Faces.WriteAll(writer);
+        foreach (var theme in new MapTheme[] { new Rooftops(), new Factory(), new Jungle(), new Harbour() })
+        {
+            theme.WriteAll(writer);
+        }
+
+        Console.WriteLine($"ArtGen: {writer.Entries.Count} pictures under {root} ({writer.Changed} files changed).");
+        return 0;
+    }
+
+    private static string? FindRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(Path.GetFullPath(start)); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Switchwork.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+        return null;
+    }
+}
