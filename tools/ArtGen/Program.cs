@@ -22,6 +22,10 @@ internal static class Program
         {
             theme.WriteAll(writer);
         }
+        Mechanisms.WriteAll(writer);
+        Effects.WriteAll(writer);
+        UiArt.WriteAll(writer);
+        SpriteGuide.Write(writer);
 
         Console.WriteLine($"ArtGen: {writer.Entries.Count} pictures under {root} ({writer.Changed} files changed).");
         return 0;

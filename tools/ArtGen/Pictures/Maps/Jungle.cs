@@ -20,7 +20,7 @@ internal sealed class Jungle : MapTheme
         FillAll(c, air);
 
         // Distant stepped temple, pale with haze.
-        var far = Ink.Hex("#9CCB98");
+        var far = Ink.Hex("#8DBF8A");
         for (var i = 0; i < 6; i++)
         {
             var half = 420 - i * 62;
