@@ -202,23 +202,30 @@ internal static class Mechanisms
         // The teeth smear into a translucent ring of rotated copies; the disc keeps its shape.
         var steel = Ink.Hex("#B7C1CC");
         using var teeth = SawTeeth();
-        using var paint = Draw.FillPaint(Ink.Alpha(steel, 0.22f));
-        for (var i = 0; i < 10; i++)
+        using var paint = Draw.FillPaint(Ink.Alpha(steel, 0.16f));
+        const int copies = 12;
+        for (var i = 0; i < copies; i++)
         {
+            // Spread over one tooth pitch (20 degrees), so the teeth become a soft serrated halo.
             c.Save();
-            c.RotateDegrees(i * 2f, 100, 100);
+            c.RotateDegrees(i * 20f / copies, 100, 100);
             c.DrawPath(teeth, paint);
             c.Restore();
         }
-        using var rim = Shapes.Circle(100, 100, 86);
-        Draw.Stroke(c, rim, Ink.Alpha(Ink.Darker(steel, 0.4f), 0.7f), 18);
-        Draw.Stroke(c, rim, Ink.Alpha(Ink.Lighter(steel, 0.4f), 0.8f), 8);
+        using var rim = Shapes.Circle(100, 100, 84);
+        Draw.Stroke(c, rim, Ink.Alpha(Ink.Darker(steel, 0.35f), 0.55f), 12);
+        Draw.Stroke(c, rim, Ink.Alpha(Ink.Lighter(steel, 0.5f), 0.7f), 4);
         SawBlade(c, withTeeth: false);
         // Motion streaks.
-        foreach (var (r, start, sweep) in new[] { (60f, 200f, 80f), (60f, 20f, 80f), (88f, 120f, 70f), (88f, 300f, 70f) })
+        foreach (var (r, start, sweep, width) in new[] { (58f, 200f, 90f, 6f), (58f, 20f, 90f, 6f), (66f, 250f, 50f, 3f), (66f, 70f, 50f, 3f), (92f, 140f, 60f, 4f), (92f, 290f, 60f, 4f) })
         {
             using var arc = Shapes.Build(p => p.AddArc(new SKRect(100 - r, 100 - r, 100 + r, 100 + r), start, sweep));
-            Draw.Stroke(c, arc, Ink.Alpha(SKColors.White, 0.75f), 5);
+            using var fade = SKShader.CreateSweepGradient(new SKPoint(100, 100),
+                new[] { Ink.Alpha(SKColors.White, 0), Ink.Alpha(SKColors.White, 0.9f), Ink.Alpha(SKColors.White, 0) },
+                new[] { start / 360f, (start + sweep * 0.8f) / 360f, (start + sweep) / 360f });
+            using var streak = Draw.StrokePaint(SKColors.White, width);
+            streak.Shader = fade;
+            c.DrawPath(arc, streak);
         }
     }
 
