@@ -25,7 +25,13 @@ public abstract class Collider2D : Behaviour
     internal bool TransformDirty;
     /// <summary>This collider's placement in its host body's frame when the shape was built.</summary>
     internal Matrix3x2 BuiltPlacement;
+    internal Vector2 BuiltScale;
     internal PhysicsMaterial2D? SubscribedMaterial;
+    /// <summary>Order of registration, for stable query results.</summary>
+    internal long Id;
+    internal Action<Transform>? TransformHandler;
+    internal Action<GameObject>? LayerHandler;
+    internal Action? MaterialHandler;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter2D / Exit) and pushes nothing.</summary>
     [SerializeField] public bool IsTrigger
@@ -49,7 +55,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody2D? AttachedRigidbody => Host ?? PhysicsWorld.FindAttachedBody(this);
+    public Rigidbody2D? AttachedRigidbody => Host.IsAlive() ? Host : PhysicsWorld.FindAttachedBody(this);
 
     /// <summary>World-space box around the shape, in world units.</summary>
     public Bounds2D Bounds
@@ -75,9 +81,6 @@ public abstract class Collider2D : Behaviour
         var local = Transform.InverseTransformPoint(worldPoint);
         return ContainsLocal(local);
     }
-
-    /// <summary>Distance from a world point to the shape's outline, 0 inside.</summary>
-    public float Distance(Vector2 worldPoint) => PhysicsWorld.DistanceToCollider(this, worldPoint);
 
     /// <summary>The shape as convex pieces in the object's local coordinates (offset applied, before scale).
     /// Circles are returned by <see cref="LocalCircle"/> instead.</summary>

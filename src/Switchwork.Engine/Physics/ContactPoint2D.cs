@@ -9,6 +9,4 @@ public readonly struct ContactPoint2D
     public Vector2 Point { get; init; }
     /// <summary>Unit normal pointing from the other collider toward the one receiving the callback.</summary>
     public Vector2 Normal { get; init; }
-    /// <summary>Signed gap between the shapes at this point (negative when they overlap), world units.</summary>
-    public float Separation { get; init; }
 }

@@ -22,6 +22,7 @@ public sealed class Rigidbody2D : Behaviour
     private float _angularDrag = 0.05f;
     private RigidbodyConstraints2D _constraints;
     private PhysicsMaterial2D? _material;
+    private RigidbodyInterpolation2D _interpolation;
     private Vector2 _velocity;
     private float _angularVelocity;
 
@@ -39,7 +40,13 @@ public sealed class Rigidbody2D : Behaviour
     internal bool ParentBodyDirty = true;
     internal int Depth;
     internal int WrittenStamp;
-    internal bool BufferedInterpolation;
+    internal float StillTime;
+    internal int SleepStamp;
+    internal Action<Transform>? TransformHandler;
+    /// <summary>Velocity a kinematic body had before a MovePosition sweep, restored after it.</summary>
+    internal Vector2 VelocityBeforeMove;
+    internal float AngularVelocityBeforeMove;
+    internal bool Sweeping;
 
     /// <summary>Dynamic, kinematic or static; may change at run time (contacts are re-made).</summary>
     [SerializeField] public RigidbodyType2D BodyType
@@ -96,7 +103,11 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     /// <summary>Whether the transform is blended between physics steps when drawing.</summary>
-    [SerializeField] public RigidbodyInterpolation2D Interpolation { get; set; }
+    [SerializeField] public RigidbodyInterpolation2D Interpolation
+    {
+        get => _interpolation;
+        set { _interpolation = value; World?.SetInterpolation(this); }
+    }
 
     /// <summary>Surface for this body's colliders that set none of their own (null: friction 0.4, no bounce).</summary>
     [SerializeField] public PhysicsMaterial2D? SharedMaterial
@@ -124,32 +135,34 @@ public sealed class Rigidbody2D : Behaviour
         set
         {
             if (!float.IsFinite(value)) { Diagnostics.Log.Error($"{this}: angular velocity {value} is not finite; ignored."); return; }
+            if ((_constraints & RigidbodyConstraints2D.FreezeRotation) != 0) value = 0;
             _angularVelocity = value;
             if (Body != null && _bodyType != RigidbodyType2D.Static) { Body.AngularVelocity = value * Mathf.Deg2Rad; if (value != 0) Body.Awake = true; }
         }
     }
 
-    /// <summary>World position of the body's origin (its object's position), in world units. Setting it teleports.</summary>
+    /// <summary>World position of the body's origin (its object's position), in world units. Setting it
+    /// moves the object (and bodies below it) at once, keeping velocities.</summary>
     public Vector2 Position
     {
         get { World?.SyncTransforms(); return Body != null ? Body.Position.ToN() : Transform.Position.XY(); }
         set
         {
             if (!IsFinite(value)) { Diagnostics.Log.Error($"{this}: position {value} is not finite; ignored."); return; }
-            if (World != null && Body != null) World.Teleport(this, value, Rotation);
-            else Transform.Position = new Vector3(value, Transform.Position.Z);
+            Transform.Position = new Vector3(value, Transform.Position.Z);
+            World?.SyncTransforms();
         }
     }
 
-    /// <summary>World rotation in degrees, counter-clockwise positive. Setting it teleports.</summary>
+    /// <summary>World rotation in degrees, counter-clockwise positive. Setting it turns the object at once.</summary>
     public float Rotation
     {
         get { World?.SyncTransforms(); return Body != null ? Body.Rotation * Mathf.Rad2Deg : Transform.Rotation; }
         set
         {
             if (!float.IsFinite(value)) { Diagnostics.Log.Error($"{this}: rotation {value} is not finite; ignored."); return; }
-            if (World != null && Body != null) World.Teleport(this, Position, value);
-            else Transform.Rotation = value;
+            Transform.Rotation = value;
+            World?.SyncTransforms();
         }
     }
 
@@ -197,18 +210,18 @@ public sealed class Rigidbody2D : Behaviour
     public void MovePosition(Vector2 position)
     {
         if (!IsFinite(position)) { Diagnostics.Log.Error($"{this}: move target {position} is not finite; ignored."); return; }
-        if (Body == null) { Transform.Position = new Vector3(position, Transform.Position.Z); return; }
+        if (Body == null || World == null) { Transform.Position = new Vector3(position, Transform.Position.Z); return; }
         MoveTarget = position;
-        Body.Awake = true;
+        World.QueueMove(this);
     }
 
     /// <summary>Turns the body to a world rotation in degrees during the next step (like <see cref="MovePosition"/>).</summary>
     public void MoveRotation(float degrees)
     {
         if (!float.IsFinite(degrees)) { Diagnostics.Log.Error($"{this}: move rotation {degrees} is not finite; ignored."); return; }
-        if (Body == null) { Transform.Rotation = degrees; return; }
+        if (Body == null || World == null) { Transform.Rotation = degrees; return; }
         MoveRotationTarget = degrees;
-        Body.Awake = true;
+        World.QueueMove(this);
     }
 
     /// <summary>Wakes the body so the next step simulates it.</summary>
@@ -231,7 +244,6 @@ public sealed class Rigidbody2D : Behaviour
 
     protected internal override void OnEnable() => PhysicsWorld.For(Runtime).AddBody(this);
     protected internal override void OnDisable() => World?.RemoveBody(this, destroying: false);
-    protected internal override void OnDestroy() => World?.RemoveBody(this, destroying: true);
     internal override void OnDetached() { World?.RemoveBody(this, destroying: true); base.OnDetached(); }
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
