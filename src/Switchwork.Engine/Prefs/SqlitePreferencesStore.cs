@@ -103,11 +103,11 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
                 OpenOrRecover(e);
                 if (_db == null) return fallback;
                 try { return op(); }
-                catch (SqliteException again) { Log.Error($"Preferences: {what} failed ({again.Message})."); return fallback; }
+                catch (SqliteException again) { Log.Error($"Preferences: {what} failed ({Describe(again)})."); return fallback; }
             }
             catch (SqliteException e)
             {
-                Log.Error($"Preferences: {what} failed in {DatabasePath} ({e.Message}).");
+                Log.Error($"Preferences: {what} failed in {DatabasePath} ({Describe(e)}).");
                 return fallback;
             }
         }
@@ -122,21 +122,21 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
 
         if (problem is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
         {
-            Log.Error($"Preferences database {DatabasePath} is locked by another program ({problem.Message}); settings last only for this run.");
+            Log.Error($"Preferences database {DatabasePath} is locked by another program ({Describe(problem)}); settings last only for this run.");
         }
         else
         {
             string? aside = MoveAside();
             if (aside != null)
             {
-                Log.Error($"Preferences database {DatabasePath} unusable ({problem!.Message}); moved aside to {Path.GetFileName(aside)}, starting with a fresh one.");
+                Log.Error($"Preferences database {DatabasePath} unusable ({Describe(problem)}); moved aside to {Path.GetFileName(aside)}, starting with a fresh one.");
                 if (TryOpen(DatabasePath, out problem)) { IsPersistent = true; return; }
             }
-            Log.Error($"Preferences database {DatabasePath} cannot be made ({problem!.Message}); settings last only for this run.");
+            Log.Error($"Preferences database {DatabasePath} cannot be made ({Describe(problem)}); settings last only for this run.");
         }
         IsPersistent = false;
         if (!TryOpen(":memory:", out var memoryProblem))
-            Log.Error($"Preferences: no store at all ({memoryProblem!.Message}); every read gives its default.");
+            Log.Error($"Preferences: no store at all ({Describe(memoryProblem)}); every read gives its default.");
     }
 
     private bool TryOpen(string dataSource, out Exception? problem)
@@ -203,7 +203,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences database {DatabasePath} cannot be moved aside ({e.Message}).");
+            Log.Error($"Preferences database {DatabasePath} cannot be moved aside ({Describe(e)}).");
             return null;
         }
     }
@@ -220,6 +220,9 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
         foreach (var c in new[] { _get, _setInt, _setText, _delete, _deleteAll }) c?.Dispose();
         _get = _setInt = _setText = _delete = _deleteAll = null;
     }
+
+    /// <summary>One line, whatever the library put in its message (the integrity check lists one problem a line).</summary>
+    private static string Describe(Exception? e) => e == null ? "unknown problem" : e.Message.ReplaceLineEndings(" / ");
 
     private static void Execute(SqliteConnection db, string sql)
     {
