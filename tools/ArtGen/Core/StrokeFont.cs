@@ -102,6 +102,9 @@ internal static class StrokeFont
             case 'i':
                 Seg(p, 0, 40, 0, 100); Dot(p, 0, 12);
                 advance = 0; break;
+            case 'ı': // dotless i: the logo puts its own dot on it
+                Seg(p, 0, 40, 0, 100);
+                advance = 0; break;
             case 't':
                 p.MoveTo(12, 10); p.LineTo(12, 80); p.ArcTo(new SKRect(12, 60, 52, 100), 180, -90, false);
                 Seg(p, 0, 40, 34, 40);

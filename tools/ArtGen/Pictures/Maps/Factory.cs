@@ -56,6 +56,27 @@ internal sealed class Factory : MapTheme
         using var hole = Shapes.Circle(760, 1420, 80);
         using var ring = Shapes.Difference(gear, hole);
         Draw.Fill(c, ring, Ink.Alpha(Ink.Hex("#8796A6"), 0.5f));
+        // Storage tanks and stacked crates standing on the shop floor.
+        var tank = Ink.Hex("#9AAABA");
+        foreach (var x in new[] { 110f, 330f })
+        {
+            using var body = Shapes.RoundRect(x, 1180, x + 190, 1920, 60);
+            using var shade = Draw.Horizontal(x, x + 190, new[] { Ink.Lighter(tank, 0.2f), tank, Ink.Darker(tank, 0.12f) }, new[] { 0f, 0.4f, 1f });
+            Draw.Fill(c, body, tank, shade);
+            foreach (var y in new[] { 1300f, 1520f, 1740f })
+            {
+                Draw.Line(c, x, y, x + 190, y, Ink.Darker(tank, 0.12f), 10, SKStrokeCap.Butt);
+            }
+            Draw.Line(c, x + 95, 1180, x + 95, 1120, Ink.Darker(tank, 0.1f), 18, SKStrokeCap.Butt);
+        }
+        var crate = Ink.Hex("#B7A58C");
+        foreach (var (x, y, s) in new[] { (620f, 1720f, 200f), (820f, 1720f, 200f), (720f, 1540f, 180f) })
+        {
+            using var box = Shapes.Rect(x, y, x + s, y + s);
+            Draw.Fill(c, box, Ink.Alpha(crate, 0.75f));
+            Draw.Stroke(c, box, Ink.Alpha(Ink.Darker(crate, 0.2f), 0.75f), 10);
+            Draw.Line(c, x, y, x + s, y + s, Ink.Alpha(Ink.Darker(crate, 0.2f), 0.75f), 10);
+        }
         using var floor = Draw.Vertical(1640, 1920, Ink.Alpha(Ink.Hex("#6F7F90"), 0), Ink.Alpha(Ink.Hex("#6F7F90"), 0.45f));
         using var band = Shapes.Rect(0, 1640, 1080, 1920);
         Draw.Fill(c, band, SKColors.White, floor);
@@ -87,8 +108,6 @@ internal sealed class Factory : MapTheme
         {
             Draw.Bolt(c, x, y, 7, Ink.Lighter(Steel, 0.15f));
         }
-        // A faint brushed sheen.
-        Draw.Line(c, 40, 150, 150, 40, Ink.Alpha(SKColors.White, 0.08f), 30);
     }
 
     public override void Platform(SKCanvas c) => GirderBeam(c, 400, 80);

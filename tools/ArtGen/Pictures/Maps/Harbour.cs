@@ -68,12 +68,22 @@ internal sealed class Harbour : MapTheme
         using var sea = Shapes.Rect(0, 1300, 1080, 1920);
         using var seaShade = Draw.Vertical(1300, 1920, Ink.Hex("#2D4C84"), Ink.Hex("#1A2F5A"));
         Draw.Fill(c, sea, SKColors.White, seaShade);
-        for (var y = 1320f; y < 1920; y += 34)
+        // Broken strokes of moonlight, wider the nearer they are.
+        for (var y = 1318f; y < 1920; y += 26)
         {
-            var width = 60 + (y - 1300) * 0.25f;
-            var wobble = MathF.Sin(y * 0.05f) * 30;
-            Draw.Line(c, 260 - width / 2 + wobble, y, 260 + width / 2 + wobble, y, Ink.Alpha(Ink.Hex("#FFF2C4"), 0.45f), 7);
-            Draw.Line(c, 640 + wobble, y + 14, 690 + wobble, y + 14, Ink.Alpha(Ink.Hex("#FFD27A"), 0.25f), 5);
+            var spread = 50 + (y - 1300) * 0.22f;
+            var x = 260 - spread / 2 + rng.Range(-20, 20);
+            while (x < 260 + spread / 2)
+            {
+                var len = rng.Range(20, 70);
+                Draw.Line(c, x, y, Math.Min(x + len, 260 + spread / 2), y, Ink.Alpha(Ink.Hex("#FFF2C4"), rng.Range(0.3f, 0.6f)), rng.Range(4, 8));
+                x += len + rng.Range(10, 34);
+            }
+            if (y < 1560)
+            {
+                var lx = 640 + rng.Range(-30, 30);
+                Draw.Line(c, lx, y + 12, lx + rng.Range(20, 60), y + 12, Ink.Alpha(Ink.Hex("#FFD27A"), 0.3f), 4);
+            }
         }
         for (var i = 0; i < 40; i++)
         {

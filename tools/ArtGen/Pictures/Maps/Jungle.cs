@@ -20,7 +20,7 @@ internal sealed class Jungle : MapTheme
         FillAll(c, air);
 
         // Distant stepped temple, pale with haze.
-        var far = Ink.Hex("#9CCB98");
+        var far = Ink.Hex("#8DBF8A");
         for (var i = 0; i < 6; i++)
         {
             var half = 420 - i * 62;
@@ -29,12 +29,20 @@ internal sealed class Jungle : MapTheme
             Draw.Fill(c, step, far);
             Draw.Line(c, 540 - half, top + 4, 540 + half, top + 4, Ink.Lighter(far, 0.25f), 8, SKStrokeCap.Butt);
         }
-        using var shrine = Shapes.Rect(470, 760, 610, 860);
+        using var shrine = Shapes.Rect(465, 830, 615, 952);
         Draw.Fill(c, shrine, far);
-        using var door = Shapes.RoundRect(515, 790, 565, 862, 20);
-        Draw.Fill(c, door, Ink.Darker(far, 0.15f));
-        using var stairs = Shapes.Polygon(500, 1720, 580, 1720, 560, 860, 520, 860);
-        Draw.Fill(c, stairs, Ink.Lighter(far, 0.12f));
+        using var roof = Shapes.Polygon(445, 838, 635, 838, 590, 800, 490, 800);
+        Draw.Fill(c, roof, Ink.Darker(far, 0.06f));
+        using var door = Shapes.RoundRect(512, 870, 568, 954, 24);
+        Draw.Fill(c, door, Ink.Darker(far, 0.18f));
+        using var stairs = Shapes.Polygon(470, 1612, 610, 1612, 572, 952, 508, 952);
+        Draw.Fill(c, stairs, Ink.Lighter(far, 0.1f));
+        for (var y = 980f; y < 1612; y += 28)
+        {
+            var t = (y - 952) / 660f;
+            var half = 32 + 38 * t;
+            Draw.Line(c, 540 - half, y, 540 + half, y, Ink.Darker(far, 0.08f), 3, SKStrokeCap.Butt);
+        }
 
         // Sun shafts through the canopy.
         foreach (var (x, w) in new[] { (180f, 110f), (520f, 70f), (760f, 130f) })

@@ -34,7 +34,7 @@ internal abstract class MapTheme
     public void WriteAll(PictureWriter w)
     {
         var dir = $"content/Map/{Folder}";
-        w.Write($"{dir}/bg.png", 1080, 1920, "10.8 x 19.2", "centre", $"{Description}: full-screen background, drawn stretched", Background);
+        w.Write($"{dir}/bg.png", 1080, 1920, "10.8 x 19.2", "centre", "full-screen background (opaque), drawn stretched to 10.8 x 19.2", Background);
         w.Write($"{dir}/wall.png", 200, 200, "1 x 1", "centre", "solid block, tiles both ways", Wall);
         w.Write($"{dir}/platform.png", 400, 80, "2 x 0.4", "centre", "ledge, walkable top", Platform);
         w.Write($"{dir}/ground.png", 800, 200, "4 x 1", "centre", "floor strip, top surface at the top edge", Ground);

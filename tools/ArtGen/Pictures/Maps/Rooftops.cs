@@ -8,8 +8,8 @@ internal sealed class Rooftops : MapTheme
 {
     private static readonly SKColor Brick = Ink.Hex("#B4553E");
     private static readonly SKColor Mortar = Ink.Hex("#7E5A4E");
-    private static readonly SKColor Concrete = Ink.Hex("#9AA3AF");
-    private static readonly SKColor Coping = Ink.Hex("#D3D8DF");
+    private static readonly SKColor Concrete = Ink.Hex("#7A8491");
+    private static readonly SKColor Coping = Ink.Hex("#C6CCD4");
 
     public override string Folder => "Map1";
 
@@ -143,7 +143,7 @@ internal sealed class Rooftops : MapTheme
 
     public override void Pillar(SKCanvas c)
     {
-        var body = Ink.Hex("#A7AFBA");
+        var body = Ink.Hex("#8B94A1");
         using var shaft = Shapes.RoundRect(12, 30, 108, 570, 6);
         using var shade = Draw.Horizontal(12, 108, new[] { Ink.Lighter(body, 0.25f), body, Ink.Darker(body, 0.2f) }, new[] { 0f, 0.4f, 1f });
         Draw.Outlined(c, shaft, body, Line, shade, Ink.Darker(body, 0.55f));
