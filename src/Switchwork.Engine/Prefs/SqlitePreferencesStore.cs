@@ -29,6 +29,8 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
 
     private static readonly string[] SideFiles = ["-journal", "-wal", "-shm"];
 
+    // The game calls from the main thread only; the lock keeps a stray call from another thread
+    // from using the connection while it is busy.
     private readonly object _gate = new();
     private readonly Func<DateTime> _utcNow;
     private SqliteConnection? _db;
@@ -55,14 +57,18 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
 
     /// <summary>A value stored as text, or one outside 32 bits (edited by hand), reads as the default.</summary>
     public int GetInt(string key, int defaultValue = 0)
-        => Read(key, defaultValue, "integer", r => r.GetInt64(1) is >= int.MinValue and <= int.MaxValue ? (int)r.GetInt64(1) : defaultValue);
+    {
+        return Read(key, defaultValue, "integer", r => Narrow(r.GetInt64(1)));
+        int Narrow(long v) => v is >= int.MinValue and <= int.MaxValue ? (int)v : defaultValue;
+    }
+
     public string GetString(string key, string defaultValue = "") => Read(key, defaultValue, "text", r => r.GetString(1));
     public bool HasKey(string key) => Read(key, false, null, _ => true);
 
     public void SetInt(string key, int value) => Write(key, "store", () => { _setInt!.Parameters[0].Value = key; _setInt.Parameters[1].Value = value; _setInt.ExecuteNonQuery(); });
     public void SetString(string key, string value) => Write(key, "store", () => { _setText!.Parameters[0].Value = key; _setText.Parameters[1].Value = value ?? ""; _setText.ExecuteNonQuery(); });
     public void DeleteKey(string key) => Write(key, "delete", () => { _delete!.Parameters[0].Value = key; _delete.ExecuteNonQuery(); });
-    public void DeleteAll() => Write("", "delete all", () => _deleteAll!.ExecuteNonQuery());
+    public void DeleteAll() => Guarded("delete all", 0, () => _deleteAll!.ExecuteNonQuery());
 
     public void Dispose()
     {
