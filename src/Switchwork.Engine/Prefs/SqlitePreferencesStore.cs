@@ -29,6 +29,8 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
 
     private static readonly string[] SideFiles = ["-journal", "-wal", "-shm"];
 
+    // The game calls from the main thread only; the lock keeps a stray call from another thread
+    // from using the connection while it is busy.
     private readonly object _gate = new();
     private readonly Func<DateTime> _utcNow;
     private SqliteConnection? _db;
@@ -55,14 +57,18 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
 
     /// <summary>A value stored as text, or one outside 32 bits (edited by hand), reads as the default.</summary>
     public int GetInt(string key, int defaultValue = 0)
-        => Read(key, defaultValue, "integer", r => r.GetInt64(1) is >= int.MinValue and <= int.MaxValue ? (int)r.GetInt64(1) : defaultValue);
+    {
+        return Read(key, defaultValue, "integer", r => Narrow(r.GetInt64(1)));
+        int Narrow(long v) => v is >= int.MinValue and <= int.MaxValue ? (int)v : defaultValue;
+    }
+
     public string GetString(string key, string defaultValue = "") => Read(key, defaultValue, "text", r => r.GetString(1));
     public bool HasKey(string key) => Read(key, false, null, _ => true);
 
     public void SetInt(string key, int value) => Write(key, "store", () => { _setInt!.Parameters[0].Value = key; _setInt.Parameters[1].Value = value; _setInt.ExecuteNonQuery(); });
     public void SetString(string key, string value) => Write(key, "store", () => { _setText!.Parameters[0].Value = key; _setText.Parameters[1].Value = value ?? ""; _setText.ExecuteNonQuery(); });
     public void DeleteKey(string key) => Write(key, "delete", () => { _delete!.Parameters[0].Value = key; _delete.ExecuteNonQuery(); });
-    public void DeleteAll() => Write("", "delete all", () => _deleteAll!.ExecuteNonQuery());
+    public void DeleteAll() => Guarded("delete all", 0, () => _deleteAll!.ExecuteNonQuery());
 
     public void Dispose()
     {
@@ -103,11 +109,11 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
                 OpenOrRecover(e);
                 if (_db == null) return fallback;
                 try { return op(); }
-                catch (SqliteException again) { Log.Error($"Preferences: {what} failed ({again.Message})."); return fallback; }
+                catch (SqliteException again) { Log.Error($"Preferences: {what} failed ({Describe(again)})."); return fallback; }
             }
             catch (SqliteException e)
             {
-                Log.Error($"Preferences: {what} failed in {DatabasePath} ({e.Message}).");
+                Log.Error($"Preferences: {what} failed in {DatabasePath} ({Describe(e)}).");
                 return fallback;
             }
         }
@@ -122,21 +128,21 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
 
         if (problem is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
         {
-            Log.Error($"Preferences database {DatabasePath} is locked by another program ({problem.Message}); settings last only for this run.");
+            Log.Error($"Preferences database {DatabasePath} is locked by another program ({Describe(problem)}); settings last only for this run.");
         }
         else
         {
             string? aside = MoveAside();
             if (aside != null)
             {
-                Log.Error($"Preferences database {DatabasePath} unusable ({problem!.Message}); moved aside to {Path.GetFileName(aside)}, starting with a fresh one.");
+                Log.Error($"Preferences database {DatabasePath} unusable ({Describe(problem)}); moved aside to {Path.GetFileName(aside)}, starting with a fresh one.");
                 if (TryOpen(DatabasePath, out problem)) { IsPersistent = true; return; }
             }
-            Log.Error($"Preferences database {DatabasePath} cannot be made ({problem!.Message}); settings last only for this run.");
+            Log.Error($"Preferences database {DatabasePath} cannot be made ({Describe(problem)}); settings last only for this run.");
         }
         IsPersistent = false;
         if (!TryOpen(":memory:", out var memoryProblem))
-            Log.Error($"Preferences: no store at all ({memoryProblem!.Message}); every read gives its default.");
+            Log.Error($"Preferences: no store at all ({Describe(memoryProblem)}); every read gives its default.");
     }
 
     private bool TryOpen(string dataSource, out Exception? problem)
@@ -203,7 +209,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences database {DatabasePath} cannot be moved aside ({e.Message}).");
+            Log.Error($"Preferences database {DatabasePath} cannot be moved aside ({Describe(e)}).");
             return null;
         }
     }
@@ -220,6 +226,9 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
         foreach (var c in new[] { _get, _setInt, _setText, _delete, _deleteAll }) c?.Dispose();
         _get = _setInt = _setText = _delete = _deleteAll = null;
     }
+
+    /// <summary>One line, whatever the library put in its message (the integrity check lists one problem a line).</summary>
+    private static string Describe(Exception? e) => e == null ? "unknown problem" : e.Message.ReplaceLineEndings(" / ");
 
     private static void Execute(SqliteConnection db, string sql)
     {

@@ -59,7 +59,8 @@ public class LifecycleTests
         Probe.Journal.Clear();
         var inactive = h.Runtime.SceneManager.ActiveScene.RootObjects.Single(o => o.Name == "C");
         inactive.SetActive(true);
-        var copy = GameObject.Instantiate(h.Runtime.Resources.Load<GameObject>("Things/Thing")!);
+        var template = h.Runtime.Resources.Load<GameObject>("Things/Thing")!;
+        var copy = GameObject.Instantiate(template);
         Assert.Equal(new[] { "C.Awake", "C.OnEnable", "T.Awake", "T.OnEnable", "TPart.Awake", "TPart.OnEnable" }, Probe.Journal);
 
         Probe.Journal.Clear();
@@ -83,7 +84,11 @@ public class LifecycleTests
         h.Step();
         Assert.Equal(new[] { "OnEnable", "Update", "LateUpdate" }, Probe.StepsOf("A"));
         Assert.Equal(new[] { "OnEnable", "Update", "LateUpdate" }, Probe.StepsOf("A1"));
-        Assert.True(copy.ActiveInHierarchy);
+
+        // The copy lives in the scene; the template stays a template.
+        Assert.Same(h.Runtime.SceneManager.ActiveScene, copy.Scene);
+        Assert.True(template.IsTemplate);
+        Assert.False(template.ActiveInHierarchy);
     }
 
     [Fact]

@@ -5,9 +5,9 @@ namespace Switchwork.Game.Shell.Prefs;
 
 /// <summary>
 /// Typed access to the settings and progress keys. Every call goes straight to the preferences
-/// store (nothing is cached here), flags are stored as 1 or 0, and an absent key reads as the
-/// default named below. Storing the music or sound flag publishes its signal on every call, also
-/// when the value did not change. Main thread only.
+/// store (nothing is cached here). Flags are stored as 1 or 0 and read as on only when they hold
+/// 1; an absent key reads as the default named below. Storing the music or sound flag publishes
+/// its signal on every call, also when the value did not change. Main thread only.
 /// </summary>
 public static class PrefManager
 {
