@@ -3,8 +3,6 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Physics;
 
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Switchwork.Tests.Physics;
 
 /// <summary>A headless engine with the project's layers and small builders for physics scenes.</summary>
