@@ -3,7 +3,6 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Physics;
 
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
 
 namespace Switchwork.Tests.Physics;
 
