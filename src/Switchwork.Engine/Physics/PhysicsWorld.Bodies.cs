@@ -53,7 +53,8 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity = rb.StoredAngularVelocity * Mathf.Deg2Rad;
         }
         RebuildJointsOf(rb);
-        if (body.BodyType != BodyType.Static) body.Awake = true;
+        body.SleepingAllowed = rb.SleepMode != RigidbodySleepMode2D.NeverSleep;
+        if (body.BodyType != BodyType.Static) body.Awake = rb.SleepMode != RigidbodySleepMode2D.StartAsleep;
     }
 
     internal void RemoveBody(Rigidbody2D rb, bool destroying)

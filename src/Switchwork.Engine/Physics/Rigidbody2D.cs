@@ -23,6 +23,7 @@ public sealed class Rigidbody2D : Behaviour
     private RigidbodyConstraints2D _constraints;
     private PhysicsMaterial2D? _material;
     private RigidbodyInterpolation2D _interpolation;
+    private RigidbodySleepMode2D _sleepMode = RigidbodySleepMode2D.StartAwake;
     private Vector2 _velocity;
     private float _angularVelocity;
 
@@ -109,6 +110,13 @@ public sealed class Rigidbody2D : Behaviour
     {
         get => _interpolation;
         set { _interpolation = value; World?.SetInterpolation(this); }
+    }
+
+    /// <summary>Whether the body may fall asleep when at rest.</summary>
+    [SerializeField] public RigidbodySleepMode2D SleepMode
+    {
+        get => _sleepMode;
+        set { _sleepMode = value; if (Body != null) { Body.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep; if (value == RigidbodySleepMode2D.NeverSleep) WakeUp(); } }
     }
 
     /// <summary>Surface for this body's colliders that set none of their own (null: friction 0.4, no bounce).</summary>
