@@ -299,7 +299,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem
             if (parentBody == null && t.GameObject.GetComponent<Rigidbody2D>() is { Body: not null } p) parentBody = p;
         }
         bool changed = depth != rb.Depth || !ReferenceEquals(parentBody, rb.ParentBody);
-        rb.Depth = depth; rb.ParentBody = parentBody; rb.ParentBodyDirty = false;
+        rb.Depth = depth; rb.ParentBody = parentBody;
         return changed;
     }
 

@@ -32,13 +32,14 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Pending MovePosition / MoveRotation targets for the next step.</summary>
     internal Vector2? MoveTarget;
     internal float? MoveRotationTarget;
-    /// <summary>Placement at the start of the last step, for interpolation and frozen axes.</summary>
+    /// <summary>Placement at the start of the last step, blended from when interpolating.</summary>
     internal Vector2 PreviousPosition;
     internal float PreviousRotation;
+    /// <summary>Where frozen axes hold the body (updated when code moves it).</summary>
     internal Vector2 FrozenPosition;
     internal bool TransformDirty;
+    /// <summary>The nearest body above this one in the hierarchy, written back before it.</summary>
     internal Rigidbody2D? ParentBody;
-    internal bool ParentBodyDirty = true;
     internal int Depth;
     internal int WrittenStamp;
     internal float StillTime;
