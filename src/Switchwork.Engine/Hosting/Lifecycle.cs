@@ -108,7 +108,14 @@ internal sealed class Lifecycle
     {
         if (_suspended > 0) return;
         var objects = new List<GameObject>();
-        CollectActive(go, objects);
+        if (active) CollectActive(go, objects);
+        else
+        {
+            // SetActive(false) has already cleared the object's own flag; it and the children
+            // that were active with it are the ones going inactive.
+            objects.Add(go);
+            foreach (var c in go.Transform.Children) CollectActive(c.GameObject, objects);
+        }
         if (active)
         {
             foreach (var o in objects) AwakeAndEnable(o);

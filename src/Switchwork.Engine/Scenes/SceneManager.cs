@@ -66,9 +66,9 @@ public sealed class SceneManager
             return false;
         }
 
-        foreach (var root in ActiveScene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
+        // Build the new objects (no lifecycle step runs yet) before the old ones go, so a file
+        // refused half-way leaves the current scene as it was.
         var scene = new Scene(name);
-        ActiveScene = scene;
         List<GameObject> roots;
         try
         {
@@ -80,6 +80,8 @@ public sealed class SceneManager
             Log.Error(e.Message);
             return false;
         }
+        foreach (var root in ActiveScene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
+        ActiveScene = scene;
         _rt.Lifecycle.ActivateTrees(roots);
         SceneLoaded?.Invoke(scene);
         return true;

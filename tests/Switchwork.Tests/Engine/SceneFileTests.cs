@@ -1,0 +1,50 @@
+using Switchwork.Engine.Core;
+using Xunit;
+
+namespace Switchwork.Tests.Engine;
+
+public class SceneFileTests
+{
+    private const string Good = """
+        { "objects": [ { "name": "Keeper", "components": [ { "type": "Probe", "label": "Keeper" } ] } ] }
+        """;
+
+    public static TheoryData<string, string, string[]> BadFiles => new()
+    {
+        // The fault sits deep in the file, after objects that build fine.
+        { "unknown field", """{ "type": "Probe", "label": "X", "lable": "typo" }""", ["Scenes/Bad.json", "Root/Child", "lable"] },
+        { "unknown component", """{ "type": "Prob" }""", ["Scenes/Bad.json", "Root/Child", "Prob"] },
+        { "unknown object reference", """{ "type": "Probe", "buddy": "#Root/Nobody" }""", ["Scenes/Bad.json", "Root/Child", "buddy", "#Root/Nobody"] },
+        { "wrong value type", """{ "type": "Probe", "label": 5 }""", ["Scenes/Bad.json", "Root/Child", "label"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_broken_file_is_refused_naming_file_object_and_field_and_the_current_scene_stays(string _, string component, string[] named)
+    {
+        using var h = new TestHost(("Scenes/Good.json", Good));
+        h.WriteContent("Scenes/Bad.json", $$"""
+            { "objects": [
+                { "name": "Fine", "components": [ { "type": "Probe", "label": "Fine" } ] },
+                { "name": "Root", "components": [ { "type": "Probe", "label": "Root" } ],
+                  "children": [ { "name": "Child", "components": [ {{component}} ] } ] }
+            ] }
+            """);
+        h.Load("Good");
+        h.Step();
+
+        Assert.False(h.Host.LoadScene("Bad"));
+
+        var error = Assert.Single(h.Errors);
+        foreach (var part in named) Assert.Contains(part, error);
+        // Nothing of the refused file came to life, and the scene that was there goes on.
+        Assert.DoesNotContain(Probe.Journal, e => e.StartsWith("Fine.") || e.StartsWith("Root."));
+        Assert.Equal("Good", h.Runtime.SceneManager.ActiveScene.Name);
+        var keeper = GameObject.Find("Keeper");
+        Assert.True(keeper.IsAlive());
+        Assert.Null(GameObject.Find("Fine"));
+        Probe.Journal.Clear();
+        h.Step();
+        Assert.Equal(new[] { "Update", "LateUpdate" }, Probe.StepsOf("Keeper"));
+    }
+}
