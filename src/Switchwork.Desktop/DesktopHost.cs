@@ -57,6 +57,7 @@ public static class DesktopHost
             runtime = new Runtime(o.ContentDir, platform) { IsHeadless = false };
             LayerMask.LoadProjectLayers(runtime.Resources.ReadText("Settings/Layers.json"), "Settings/Layers.json");
             var input = new RaylibInput(runtime.Input);
+            PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Screen.SetSize(box.Width, box.Height);
             o.Configure?.Invoke(runtime);

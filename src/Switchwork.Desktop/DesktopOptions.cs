@@ -13,6 +13,8 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Print frame-time figures at the end.</summary>
     public bool Stats { get; init; }
+    /// <summary>Start with the physics outlines shown (F3 toggles them either way).</summary>
+    public bool PhysicsDebug { get; init; }
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     /// <summary>Called once the engine exists, before the first scene loads (the game's services hook in here).</summary>

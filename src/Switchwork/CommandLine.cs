@@ -13,6 +13,7 @@ internal sealed class CommandLine
           --frames N         stop after N frames, stepping a fixed 1/60 s each
           --screenshot PATH  save the last of the N frames as a PNG picture (needs --frames)
           --stats            print frame-time figures at the end
+          --physics-debug    draw collider outlines, joints and contacts over the game (F3 toggles)
         """;
 
     public string? Scene { get; private set; }
@@ -20,6 +21,7 @@ internal sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Stats { get; private set; }
+    public bool PhysicsDebug { get; private set; }
     public bool Help { get; private set; }
 
     public static CommandLine? Parse(string[] args, out string? error)
@@ -34,6 +36,7 @@ internal sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--stats": c.Stats = true; break;
+                case "--physics-debug": c.PhysicsDebug = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 case "--scene":
                     c.Scene = Value();

@@ -36,6 +36,7 @@ public static partial class Program
             Frames = cmd.Frames,
             ScreenshotPath = cmd.Screenshot,
             Stats = cmd.Stats,
+            PhysicsDebug = cmd.PhysicsDebug,
             Configure = Configure,
         });
     }

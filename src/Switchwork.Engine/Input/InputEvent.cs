@@ -4,7 +4,7 @@ namespace Switchwork.Engine.Input;
 
 public enum InputEventKind { PointerDown, PointerMove, PointerUp, KeyDown, KeyUp, Text, Focus, Pause }
 
-public enum Key { None, Escape, F11, Enter, Backspace, Delete, Space, Tab, Left, Right, Up, Down, Home, End }
+public enum Key { None, Escape, F3, F11, Enter, Backspace, Delete, Space, Tab, Left, Right, Up, Down, Home, End }
 
 /// <summary>
 /// One platform event. Pointer positions are screen pixels of the game frame, origin at the
