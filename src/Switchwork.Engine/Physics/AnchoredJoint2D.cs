@@ -22,8 +22,6 @@ public abstract class AnchoredJoint2D : Behaviour
 
     internal Joint? Constraint;
     internal PhysicsWorld? World;
-    internal Rigidbody2D? OwnBody;
-    internal Rigidbody2D? BuiltConnected;
     /// <summary>Relative angle (radians) of the two bodies when the constraint was made.</summary>
     internal float ReferenceAngleRadians;
 

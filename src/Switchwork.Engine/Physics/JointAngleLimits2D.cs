@@ -1,3 +1,5 @@
+using Switchwork.Engine.Scenes;
+
 namespace Switchwork.Engine.Physics;
 
 /// <summary>Range a hinge may turn, in degrees, measured from the bodies' relative angle when the joint was made.
@@ -5,9 +7,9 @@ namespace Switchwork.Engine.Physics;
 public struct JointAngleLimits2D
 {
     /// <summary>Lower limit in degrees.</summary>
-    [Scenes.SerializeField] public float Min { get; set; }
+    [SerializeField] public float Min { get; set; }
     /// <summary>Upper limit in degrees.</summary>
-    [Scenes.SerializeField] public float Max { get; set; }
+    [SerializeField] public float Max { get; set; }
 
     public JointAngleLimits2D(float min, float max) { Min = min; Max = max; }
 

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
             OnBodyTransformChanged(rb);
             SyncTransforms();
             rb.WakeUp();
-            RebuildJointsOf(rb);
+            RebuildWaitingJoints();
             return;
         }
         rb.World = this;
@@ -52,14 +52,22 @@ public sealed partial class PhysicsWorld
             body.LinearVelocity = rb.StoredVelocity.ToA();
             body.AngularVelocity = rb.StoredAngularVelocity * Mathf.Deg2Rad;
         }
-        RebuildJointsOf(rb);
-        if (body.BodyType != BodyType.Static) body.Awake = true;
+        RebuildWaitingJoints();
+        body.SleepingAllowed = rb.SleepMode != RigidbodySleepMode2D.NeverSleep;
+        if (body.BodyType != BodyType.Static) body.Awake = rb.SleepMode != RigidbodySleepMode2D.StartAsleep;
     }
 
     internal void RemoveBody(Rigidbody2D rb, bool destroying)
     {
         var body = rb.Body;
-        if (body == null) return;
+        if (body == null)
+        {
+            // Never simulated (disabled from the start): colliders waiting for it find another home.
+            if (destroying)
+                foreach (var c in _colliders.ToArray())
+                    if (ReferenceEquals(c.Host, rb) && !c.IsDestroyed && !IsBeingDestroyed(c.GameObject)) Attach(c);
+            return;
+        }
         if (!destroying)
         {
             if (!body.Enabled) return;

@@ -25,17 +25,18 @@ public sealed partial class PhysicsWorld
         if (ReferenceEquals(j.World, this)) BuildJoint(j);
     }
 
-    private void RebuildJointsOf(Rigidbody2D rb)
+    /// <summary>Makes the constraints of joints that were waiting for a body. Joints already made keep
+    /// theirs, and with it the relative angle their limits are measured from.</summary>
+    private void RebuildWaitingJoints()
     {
         foreach (var j in _joints.ToArray())
-            if (j.Constraint == null || ReferenceEquals(j.OwnBody, rb) || ReferenceEquals(j.ConnectedBody, rb)) BuildJoint(j);
+            if (j.Constraint == null) BuildJoint(j);
     }
 
     private void RemoveConstraint(AnchoredJoint2D j)
     {
         var joint = j.Constraint;
         j.Constraint = null;
-        j.BuiltConnected = null;
         if (joint != null && joint.World != null) Sim.Remove(joint);
     }
 
@@ -46,7 +47,6 @@ public sealed partial class PhysicsWorld
         RemoveConstraint(j);
         if (j.IsDestroyed || !j.IsAttached) return;
         var own = j.GetComponent<Rigidbody2D>();
-        j.OwnBody = own;
         if (own == null)
         {
             ReportOnce($"{j}: a joint needs a Rigidbody2D on its own object; it does nothing.");
@@ -86,7 +86,6 @@ public sealed partial class PhysicsWorld
         joint.Tag = j;
         Sim.Add(joint);
         j.Constraint = joint;
-        j.BuiltConnected = connected;
         if (ownBody.BodyType != BodyType.Static) ownBody.Awake = true;
         if (other.BodyType != BodyType.Static) other.Awake = true;
     }

@@ -299,7 +299,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem
             if (parentBody == null && t.GameObject.GetComponent<Rigidbody2D>() is { Body: not null } p) parentBody = p;
         }
         bool changed = depth != rb.Depth || !ReferenceEquals(parentBody, rb.ParentBody);
-        rb.Depth = depth; rb.ParentBody = parentBody; rb.ParentBodyDirty = false;
+        rb.Depth = depth; rb.ParentBody = parentBody;
         return changed;
     }
 
@@ -315,7 +315,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem
         foreach (var rb in _bodies)
         {
             var b = rb.Body;
-            if (b == null || !b.Enabled || !b.Awake || b.BodyType == BodyType.Static) { rb.StillTime = 0; continue; }
+            if (b == null || !b.Enabled || !b.Awake || b.BodyType == BodyType.Static || !b.SleepingAllowed) { rb.StillTime = 0; continue; }
             var v = b.LinearVelocity;
             float w = b.AngularVelocity * rb.SleepExtent;
             if (v.X * v.X + v.Y * v.Y <= limit2 && w * w <= limit2)

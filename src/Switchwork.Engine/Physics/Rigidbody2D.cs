@@ -23,6 +23,7 @@ public sealed class Rigidbody2D : Behaviour
     private RigidbodyConstraints2D _constraints;
     private PhysicsMaterial2D? _material;
     private RigidbodyInterpolation2D _interpolation;
+    private RigidbodySleepMode2D _sleepMode = RigidbodySleepMode2D.StartAwake;
     private Vector2 _velocity;
     private float _angularVelocity;
 
@@ -31,13 +32,14 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Pending MovePosition / MoveRotation targets for the next step.</summary>
     internal Vector2? MoveTarget;
     internal float? MoveRotationTarget;
-    /// <summary>Placement at the start of the last step, for interpolation and frozen axes.</summary>
+    /// <summary>Placement at the start of the last step, blended from when interpolating.</summary>
     internal Vector2 PreviousPosition;
     internal float PreviousRotation;
+    /// <summary>Where frozen axes hold the body (updated when code moves it).</summary>
     internal Vector2 FrozenPosition;
     internal bool TransformDirty;
+    /// <summary>The nearest body above this one in the hierarchy, written back before it.</summary>
     internal Rigidbody2D? ParentBody;
-    internal bool ParentBodyDirty = true;
     internal int Depth;
     internal int WrittenStamp;
     internal float StillTime;
@@ -109,6 +111,13 @@ public sealed class Rigidbody2D : Behaviour
     {
         get => _interpolation;
         set { _interpolation = value; World?.SetInterpolation(this); }
+    }
+
+    /// <summary>Whether the body may fall asleep when at rest.</summary>
+    [SerializeField] public RigidbodySleepMode2D SleepMode
+    {
+        get => _sleepMode;
+        set { _sleepMode = value; if (Body != null) { Body.SleepingAllowed = value != RigidbodySleepMode2D.NeverSleep; if (value == RigidbodySleepMode2D.NeverSleep) WakeUp(); } }
     }
 
     /// <summary>Surface for this body's colliders that set none of their own (null: friction 0.4, no bounce).</summary>

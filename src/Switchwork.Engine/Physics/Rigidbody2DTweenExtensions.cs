@@ -3,8 +3,9 @@ using Switchwork.Engine.Tweening;
 
 namespace Switchwork.Engine.Physics;
 
-/// <summary>Tween shortcuts on bodies: they move through <see cref="Rigidbody2D.MovePosition"/>, so a
-/// kinematic body pushes what it meets and carries nothing by friction it does not have.</summary>
+/// <summary>Tween shortcuts on bodies. They move through <see cref="Rigidbody2D.MovePosition"/>, so a
+/// kinematic body sweeps and pushes what it meets; bodies parented to it are carried only by their
+/// contacts. To carry children along, tween the transform instead.</summary>
 public static class Rigidbody2DTweenExtensions
 {
     /// <summary>Moves the body to a world position (world units) over <paramref name="duration"/> seconds.</summary>

@@ -1,0 +1,7 @@
+namespace Switchwork.Engine.Physics.Debugging;
+
+public enum DebugJointKind
+{
+    Hinge,
+    Fixed,
+}
