@@ -1,7 +1,6 @@
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Prefs;
-using Switchwork.Game.Level;
 
 namespace Switchwork.Game;
 
@@ -13,13 +12,12 @@ public static class GameStartup
 {
     public const string LogFileName = "switchwork.log";
 
-    /// <summary>Sets up the game on a host's engine and returns the scene to start with: the level of the stored progress.</summary>
-    public static string Configure(Runtime runtime)
+    /// <summary>Sets up the game on a host's engine, before its first scene.</summary>
+    public static void Configure(Runtime runtime)
     {
         Log.OpenFile(Path.Combine(runtime.Platform.DataDir, LogFileName));
         if (PlayerPrefs.Store is IDisposable old) old.Dispose();
         PlayerPrefs.Store = SqlitePreferencesStore.Open(runtime.Platform);
         runtime.Random = new Random(unchecked((int)runtime.Platform.Device.UtcNow.Ticks));
-        return ShippedLevels.currentScene(runtime);
     }
 }

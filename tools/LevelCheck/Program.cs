@@ -13,6 +13,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length >= 3 && args[0] == "--trace") return Trace(DataPaths.ResolveContentDir(), args[1], args[2..]);
         var content = args.Length > 0 ? args[0] : DataPaths.ResolveContentDir();
         var levels = ShippedLevelList.Find(content);
         if (levels.Count == 0)
@@ -36,6 +37,29 @@ internal static class Program
         }
         Console.WriteLine(bad == 0 ? $"{levels.Count} levels: all won by their solution and lost without a drag." : $"{bad} of {levels.Count} levels at fault.");
         return bad == 0 ? 0 : 1;
+    }
+
+    /// <summary>Plays a level's solution and prints where the named objects are every tenth frame
+    /// (and which characters are dead), to see why a level does what it does.</summary>
+    private static int Trace(string content, string level, string[] objects)
+    {
+        var solution = LevelSolution.Load(content, level, out var problem);
+        if (solution == null) { Console.Error.WriteLine(problem); return 1; }
+        using var p = new LevelPlayer(content);
+        if (!p.Load(level)) return 1;
+        var finger = new ScriptedFinger(p.Runtime, solution);
+        p.Runtime.AddFrameSystem(finger);
+        for (int frame = 0; frame < 60 * 12 && p.Shown == Verdict.None; frame++)
+        {
+            p.Step();
+            if (frame % 10 != 0) continue;
+            var parts = objects.Select(name => Switchwork.Engine.Core.GameObject.Find(name) is { } go
+                ? $"{name} ({go.Transform.Position.X:0.00}, {go.Transform.Position.Y:0.00})" : $"{name} -");
+            var dead = Switchwork.Engine.Core.GameObject.FindObjectsOfType<Switchwork.Game.Level.AI>().Where(a => a.isDead()).Select(a => a.Name);
+            Console.WriteLine($"{p.Frames,5}  {string.Join("  ", parts)}  dead: {string.Join(",", dead)}");
+        }
+        Console.WriteLine($"verdict: {p.Shown}");
+        return 0;
     }
 
     private static string Describe(PlayResult r) => $"{r.Verdict.ToString().ToLowerInvariant()} ({r.Frames} frames)";

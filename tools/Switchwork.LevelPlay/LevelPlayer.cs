@@ -119,21 +119,20 @@ public sealed class LevelPlayer : IDisposable
         return Shown;
     }
 
-    /// <summary>Loads the level, plays the drags of <paramref name="solution"/>, presses the switch and runs to the verdict.</summary>
+    /// <summary>Loads the level, plays the drags of <paramref name="solution"/> with a <see cref="ScriptedFinger"/>,
+    /// presses the switch and runs to the verdict (or <paramref name="maxFrames"/> after the finger is done).</summary>
     public PlayResult Play(string level, LevelSolution solution, int maxFrames = 60 * 30)
     {
         if (!Load(level)) return new PlayResult(level, Verdict.None, 0);
-        // Let the level settle as a player would see it before touching anything.
-        Wait(0.5f);
-        foreach (var d in solution.Drags)
+        var finger = new ScriptedFinger(Runtime, solution);
+        Runtime.AddFrameSystem(finger);
+        while (!finger.Done) Step();
+        if (finger.Problem != null)
         {
-            if (!Drag(d.Piece, d.To, d.Via)) { Log.Error($"{level}: solution drags '{d.Piece}', which the level does not have."); return new PlayResult(level, Verdict.None, Frames); }
-            Wait(d.Wait);
+            Log.Error($"{level}: {finger.Problem}.");
+            return new PlayResult(level, Verdict.None, Frames);
         }
-        Wait(solution.WaitBeforeSwitch);
-        if (Shown == Verdict.None && !PressSwitch()) return new PlayResult(level, Verdict.None, Frames);
-        var verdict = RunUntilVerdict(maxFrames);
-        return new PlayResult(level, verdict, Frames);
+        return new PlayResult(level, RunUntilVerdict(maxFrames), Frames);
     }
 
     public void Dispose()

@@ -141,6 +141,7 @@ public sealed class GameController : BaseController
                 var made = Instantiate(template, old.Transform.Position, template.Transform.Rotation, old.Transform.Parent);
                 var ai = made.GetComponent<AI>();
                 if (ai == null) { Destroy(made); continue; }
+                made.Name = old.GameObject.Name; // the level's own name for the figure, for hints and tools
                 if (ropeJoints.TryGetValue(old, out var rope) && ai.head != null) rope.ConnectedBody = ai.head;
                 copyPhysics(old.GameObject, made);
                 // Out of the simulation at once: the old figure must not shove the new one in
