@@ -7,6 +7,7 @@ using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Prefs;
+using Switchwork.Game.Level;
 using Switchwork.Game.Mechanisms;
 
 namespace RopeTool;
@@ -17,8 +18,8 @@ namespace RopeTool;
 /// object's children, leaving the rest of the file as it was.
 ///
 /// The last segment's hang joint keeps the body it held in the file; a new rope's hang joint takes
-/// the body found at the last segment (first a body whose sprite covers it, then one whose
-/// collider does), or the world when there is none.
+/// the body found at the last segment (first a body whose sprite covers it, then a character's limb
+/// whose collider does, then any body whose collider does), or the world when there is none.
 ///
 /// Usage: RopeTool [--content DIR] [--check] [Scene ...]   (no scene names: every scene with a rope)
 /// With --check nothing is written; the exit code is 1 when a file would change.
@@ -118,12 +119,17 @@ internal static class Program
         var own = last.GetComponent<Rigidbody2D>();
         var found = Rope.GetConnectedObject(at, own);
         if (found != null && !found.Transform.IsChildOf(rope.Transform)) return found;
+        // A character hangs by a limb (the level re-attaches such joints to its themed figure), so a
+        // limb under the point wins over the character's standing box around it.
+        Rigidbody2D? any = null;
         foreach (var c in Physics2D.OverlapPointAll(at))
         {
             var body = c.AttachedRigidbody;
-            if (body != null && !body.Transform.IsChildOf(rope.Transform)) return body;
+            if (body == null || body.Transform.IsChildOf(rope.Transform)) continue;
+            if (body.GetComponent<AIBody>() != null) return body;
+            any ??= body;
         }
-        return null;
+        return any;
     }
 
     /// <summary>The rope's object as it was written, with its children replaced by the new segments, one a line.</summary>
