@@ -13,4 +13,6 @@ public enum ParticleShapeType
     Box,
     /// <summary>From a line of twice the radius along the shape's x, along the shape's up (+y).</summary>
     Edge,
+    /// <summary>From a line along the shape's y (its length is the shape's y scale), along the shape's +x within ± the angle.</summary>
+    Line,
 }

@@ -215,6 +215,10 @@ public sealed class ParticleSystem : Renderer
                 p = new Vector2(((float)rng.NextDouble() * 2 - 1) * s.Radius, 0);
                 d = Vector2.UnitY;
                 break;
+            case ParticleShapeType.Line:
+                p = new Vector2(0, (float)rng.NextDouble() - 0.5f);
+                d = Mathf.Rotate(Vector2.UnitX, ((float)rng.NextDouble() * 2 - 1) * s.Angle);
+                break;
             default: // cone
             {
                 float x = s.EmitFromEdge ? (rng.Next(2) == 0 ? -1 : 1) : (float)rng.NextDouble() * 2 - 1;
