@@ -19,6 +19,22 @@ public sealed class Resources
 
     public string ContentDir { get; }
 
+    private static readonly Dictionary<Type, Func<Resources, string, object?>> Loaders = new();
+
+    /// <summary>Lets an engine part load its own asset type by path. Types usually register from
+    /// their static constructor, which the first load of that type runs.</summary>
+    public static void RegisterLoader(Type type, Func<Resources, string, object?> loader)
+    {
+        lock (Loaders) Loaders[type] = loader;
+    }
+
+    private static Func<Resources, string, object?>? FindLoader(Type type)
+    {
+        lock (Loaders) if (Loaders.TryGetValue(type, out var l)) return l;
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        lock (Loaders) return Loaders.GetValueOrDefault(type);
+    }
+
     internal Resources(Runtime rt, string contentDir)
     {
         _rt = rt;
@@ -69,6 +85,7 @@ public sealed class Resources
             var file = FindFile(path, ".ttf", ".otf");
             return file == null ? null : new FontAsset { Path = path, Name = LastPart(path), FilePath = file };
         }
+        if (FindLoader(type) is { } custom) return custom(this, path);
         Log.Error($"Resource '{path}': cannot load a {type.Name}.");
         return null;
     }

@@ -1,0 +1,118 @@
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Hosting;
+using Switchwork.Engine.UI;
+
+namespace Switchwork.Engine.Rendering;
+
+/// <summary>
+/// The drawables of one engine and the order they are drawn in. World renderers and UI roots bound
+/// to the camera share one back-to-front order: sorting layer, sorting order, then depth (larger z
+/// first), then renderers before UI roots, then the order in which each was first enabled. UI roots
+/// drawn over the world come last, by their sorting order. A host calls <see cref="Render"/> once a frame.
+/// </summary>
+public sealed class RenderSystem : IFrameSystem
+{
+    private readonly Runtime _rt;
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Component> _order = new();
+    private long _sequence;
+    private int _seed = 12345;
+
+    private RenderSystem(Runtime rt) => _rt = rt;
+
+    /// <summary>The drawing registry of an engine, made on first use.</summary>
+    public static RenderSystem For(Runtime rt)
+    {
+        var s = rt.GetSystem<RenderSystem>();
+        if (s != null) return s;
+        s = new RenderSystem(rt);
+        rt.AddFrameSystem(s);
+        return s;
+    }
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Drawn after everything else each frame, over the game (debug overlays).</summary>
+    public event Action<IDrawContext, ViewMapping>? AfterDraw;
+
+    internal void Add(Renderer r)
+    {
+        if (r.Sequence < 0) r.Sequence = _sequence++;
+        if (!_renderers.Contains(r)) _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    internal void Add(Canvas c)
+    {
+        if (c.Sequence < 0) c.Sequence = _sequence++;
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+
+    void IFrameSystem.Update(float dt) { }
+
+    /// <summary>Seeds for random sources of drawables that do not set their own, in the order asked.</summary>
+    internal int NextSeed() => _seed = unchecked(_seed * 1103515245 + 12345) & 0x7FFFFFFF;
+
+    /// <summary>The renderers and UI sorting roots (canvases that are roots or override sorting) in drawing order.</summary>
+    public IReadOnlyList<Component> BuildDrawOrder()
+    {
+        Canvas.RefreshLayout(_rt);
+        _order.Clear();
+        var world = new List<(int layer, int order, float z, int kind, long seq, Component c)>();
+        var overlay = new List<(int order, long seq, Canvas c)>();
+        foreach (var r in _renderers)
+            if (r.IsActiveAndEnabled) world.Add((r.SortingLayerValue, r.SortingOrder, -r.Transform.Position.Z, 0, r.Sequence, r));
+        foreach (var c in _canvases)
+        {
+            if (!c.IsActiveAndEnabled || !c.IsSortingRoot) continue;
+            if (c.DrawsOverWorld) overlay.Add((c.SortingOrder, c.Sequence, c));
+            else world.Add((c.SortingLayerValue, c.SortingOrder, -c.Transform.Position.Z, 1, c.Sequence, c));
+        }
+        world.Sort((a, b) =>
+        {
+            int d = a.layer.CompareTo(b.layer); if (d != 0) return d;
+            d = a.order.CompareTo(b.order); if (d != 0) return d;
+            d = a.z.CompareTo(b.z); if (d != 0) return d;
+            d = a.kind.CompareTo(b.kind); if (d != 0) return d;
+            return a.seq.CompareTo(b.seq);
+        });
+        overlay.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
+        foreach (var w in world) _order.Add(w.c);
+        foreach (var o in overlay) _order.Add(o.c);
+        return _order;
+    }
+
+    /// <summary>Draws the frame: every drawable in order through the main camera (the default view without one).</summary>
+    public void Render(IDrawContext target)
+    {
+        var cam = Camera.Main;
+        var view = ViewMapping.For(cam, _rt.Screen, withShake: true);
+        var ctx = new RenderContext(target, view);
+        var visible = view.VisibleWorld;
+        bool cull = Math.Abs(view.Rotation % 360f) < 1e-3f;
+        foreach (var item in BuildDrawOrder().ToArray())
+        {
+            try
+            {
+                if (item is Renderer r)
+                {
+                    if (cull && !r.Bounds.Intersects(visible)) continue;
+                    r.Draw(ctx);
+                }
+                else if (item is Canvas c)
+                {
+                    ctx.SetView(c.DrawsOverWorld ? ViewMapping.For(cam, _rt.Screen) : view);
+                    c.Draw(ctx);
+                    ctx.SetView(view);
+                }
+            }
+            catch (Exception e) { _rt.ReportException(e, $"drawing {item}"); }
+        }
+        AfterDraw?.Invoke(target, view);
+    }
+}

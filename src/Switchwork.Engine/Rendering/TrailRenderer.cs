@@ -1,0 +1,83 @@
+using System.Numerics;
+using Switchwork.Engine.Assets;
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Scenes;
+
+namespace Switchwork.Engine.Rendering;
+
+/// <summary>
+/// A fading strip behind a moving object: each point it leaves stays for <see cref="Time"/> seconds.
+/// Width and colour run from <see cref="StartWidth"/>/<see cref="StartColor"/> at the object to
+/// <see cref="EndWidth"/>/<see cref="EndColor"/> at the oldest point.
+/// </summary>
+public sealed class TrailRenderer : Renderer
+{
+    private readonly List<(Vector2 pos, double born)> _points = new();
+
+    /// <summary>How long a point of the trail lasts, in seconds of game time.</summary>
+    [SerializeField] public new float Time { get; set; } = 0.5f;
+    [SerializeField] public float StartWidth { get; set; } = 0.1f;
+    [SerializeField] public float EndWidth { get; set; }
+    [SerializeField] public Color StartColor { get; set; } = Color.White;
+    [SerializeField] public Color EndColor { get; set; } = Color.White.WithAlpha(0);
+    /// <summary>A new point is left once the object has moved this far (world units).</summary>
+    [SerializeField] public float MinVertexDistance { get; set; } = 0.05f;
+    /// <summary>Whether new points are being left.</summary>
+    [SerializeField] public bool Emitting { get; set; } = true;
+    [SerializeField] public Texture2D? Texture { get; set; }
+    [SerializeField] public LineTextureMode TextureMode { get; set; }
+    [SerializeField] public BlendMode Blend { get; set; }
+
+    public float Width { get => StartWidth; set { StartWidth = value; EndWidth = value; } }
+    public Color Color { get => StartColor; set { StartColor = value; EndColor = value; } }
+    /// <summary>Points currently left behind (the object's own position not counted).</summary>
+    public int PositionCount => _points.Count;
+
+    public void Clear() => _points.Clear();
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        _points.Clear();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        double now = Runtime.Time.Time;
+        while (_points.Count > 0 && now - _points[0].born >= Time) _points.RemoveAt(0);
+        if (!Emitting) return;
+        var here = Transform.Position.XY();
+        if (_points.Count == 0 || Vector2.Distance(_points[^1].pos, here) >= MinVertexDistance) _points.Add((here, now));
+    }
+
+    private Vector2[] Strip()
+    {
+        var here = Transform.Position.XY();
+        bool addHead = Emitting && (_points.Count == 0 || _points[^1].pos != here);
+        var pts = new Vector2[_points.Count + (addHead ? 1 : 0)];
+        for (int i = 0; i < _points.Count; i++) pts[i] = _points[i].pos;
+        if (addHead) pts[^1] = here;
+        return pts;
+    }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var b = Bounds.FromPoints(Strip());
+            if (b.IsEmpty) return b;
+            float h = MathF.Max(StartWidth, EndWidth) * 0.5f;
+            return new Bounds(b.Min - new Vector2(h), b.Max + new Vector2(h));
+        }
+    }
+
+    internal override void Draw(RenderContext ctx)
+    {
+        var pts = Strip();
+        int n = pts.Length;
+        if (n < 2) return;
+        // Index 0 is the oldest point (the end of the trail), the last is at the object.
+        float T(int i) => 1 - i / (float)(n - 1);
+        StripGeometry.Draw(ctx, pts, i => Mathf.LerpUnclamped(StartWidth, EndWidth, T(i)), i => Color.Lerp(StartColor, EndColor, T(i)), Texture, TextureMode, Blend);
+    }
+}
