@@ -14,6 +14,8 @@ namespace Switchwork.Engine.Core;
 /// <item><c>OnDisable</c> when disabled, deactivated or before destruction.</item>
 /// <item><c>OnDestroy</c> once, when destroyed (only if Awake ran).</item>
 /// </list>
+/// Contact callbacks (<c>OnCollisionEnter2D</c> / <c>Exit</c>, <c>OnTriggerEnter2D</c> / <c>Exit</c>) run
+/// after the physics step that found the change, on the colliders' objects and their bodies' objects.
 /// Inactive objects get none of these until activated. Timed sequences end when the object is
 /// deactivated or destroyed.
 /// </summary>
@@ -50,6 +52,15 @@ public abstract class Behaviour : Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>This object's collider began touching another (neither is a trigger).</summary>
+    protected internal virtual void OnCollisionEnter2D(Physics.Collision2D collision) { }
+    /// <summary>This object's collider stopped touching another (separated, destroyed, disabled or filtered out).</summary>
+    protected internal virtual void OnCollisionExit2D(Physics.Collision2D collision) { }
+    /// <summary>A trigger and another collider began to overlap; <paramref name="other"/> is the other side's collider.</summary>
+    protected internal virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
+    /// <summary>A trigger overlap ended; <paramref name="other"/> is the other side's collider.</summary>
+    protected internal virtual void OnTriggerExit2D(Physics.Collider2D other) { }
 
     /// <summary>Starts a timed sequence owned by this component; it runs its first step now.</summary>
     public Coroutine StartCoroutine(IEnumerator routine, string? name = null) => Runtime.Coroutines.Start(this, routine, name);

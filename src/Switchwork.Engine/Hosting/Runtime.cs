@@ -41,6 +41,8 @@ public sealed class Runtime
     public TweenManager Tweens { get; }
     public MainThreadDispatcher Dispatcher { get; } = new();
     public Screen Screen { get; } = new();
+    /// <summary>The random source game code draws from; fixed seed so headless runs repeat (a host may replace it).</summary>
+    public Random Random { get; set; } = new(1);
     internal Lifecycle Lifecycle { get; }
     internal int MainThreadId { get; }
 

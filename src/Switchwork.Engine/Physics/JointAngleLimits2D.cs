@@ -1,0 +1,14 @@
+namespace Switchwork.Engine.Physics;
+
+/// <summary>Range a hinge may turn, in degrees, measured from the bodies' relative angle when the joint was made.</summary>
+public struct JointAngleLimits2D
+{
+    /// <summary>Lower limit in degrees.</summary>
+    public float Min { get; set; }
+    /// <summary>Upper limit in degrees.</summary>
+    public float Max { get; set; }
+
+    public JointAngleLimits2D(float min, float max) { Min = min; Max = max; }
+
+    public override readonly string ToString() => $"[{Min}, {Max}]°";
+}

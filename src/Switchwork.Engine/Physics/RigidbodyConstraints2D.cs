@@ -1,0 +1,13 @@
+namespace Switchwork.Engine.Physics;
+
+/// <summary>Degrees of freedom the simulation may not change.</summary>
+[Flags]
+public enum RigidbodyConstraints2D
+{
+    None = 0,
+    FreezePositionX = 1,
+    FreezePositionY = 2,
+    FreezeRotation = 4,
+    FreezePosition = FreezePositionX | FreezePositionY,
+    FreezeAll = FreezePosition | FreezeRotation,
+}

@@ -1,0 +1,30 @@
+using Switchwork.Engine.Core;
+using Switchwork.Game.Shell.Audio;
+
+namespace Switchwork.Game.Level;
+
+/// <summary>
+/// Base of every scene controller: makes the persistent services object from its template once
+/// per run, and starts or stops the background music for its scene.
+/// </summary>
+public abstract class BaseController : Behaviour
+{
+    /// <summary>Template of the object that survives scene loads (it carries the services).</summary>
+    public GameObject? DontDestroy;
+    /// <summary>The one instance made from the template in this run.</summary>
+    public static GameObject? dontDestroyInstance;
+    /// <summary>Whether this scene plays background music.</summary>
+    public bool enableMusic = true;
+
+    protected override void Awake()
+    {
+        // A new engine (each test) starts without the services of the previous one.
+        if (!dontDestroyInstance.IsAlive() || dontDestroyInstance!.Runtime != Runtime)
+        {
+            dontDestroyInstance = null;
+            if (DontDestroy != null) dontDestroyInstance = Instantiate(DontDestroy);
+        }
+        if (enableMusic) SoundManager.Instance.playBg();
+        else SoundManager.Instance.stopBg();
+    }
+}

@@ -1,0 +1,293 @@
+using System.Numerics;
+using Switchwork.Engine.Assets;
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Physics;
+using Switchwork.Engine.Rendering;
+using Switchwork.Game.Mechanisms;
+using Switchwork.Game.Monetization.Ads;
+using Switchwork.Game.Monetization.Analytics;
+using Switchwork.Game.Shell.Audio;
+using Switchwork.Game.Shell.Config;
+using Switchwork.Game.Shell.Dialogs;
+using Switchwork.Game.Shell.Localization;
+using Switchwork.Game.Shell.Prefs;
+using Switchwork.Game.Shell.Scenes;
+
+namespace Switchwork.Game.Level;
+
+/// <summary>
+/// The spine of a level scene. On the first frame it writes the title, dresses the level in the
+/// current theme (themed enemies, themed map pictures) and gives each character its own limb
+/// layer; it routes the play field's pointer events to the draggable pieces, fires every
+/// mechanism once when the switch is pressed and starts the outcome detector, and turns the
+/// verdict into the win or fail dialog, analytics and the failure counter.
+/// </summary>
+public sealed class GameController : BaseController
+{
+    /// <summary>Theme suffixes for resource paths.</summary>
+    public static string[] themes = ["1", "2", "3", "4"];
+    /// <summary>True while challenge levels are played; memory only.</summary>
+    public static bool isChallengeMode;
+    /// <summary>Fails since the last win in this run.</summary>
+    public static int failCount;
+
+    /// <summary>Picture shown by the switch once it has fired.</summary>
+    public Sprite? switchOnSp;
+    public Skill? skillBtn;
+    public ChallengeBtn? challengeBtn;
+    public bool canDrag = true;
+    public bool canClickSwitch = true;
+    /// <summary>Shown only in challenge mode (the way back to normal mode).</summary>
+    public GameObject? normalModeBtn;
+    /// <summary>Shown only in normal mode (the entry to challenge mode).</summary>
+    public GameObject? challengeModeBtn;
+
+    private Movable? dragObj;
+    /// <summary>The switch has fired; stays set until the scene is left.</summary>
+    public bool isSwitchOn;
+
+    /// <summary>Radius around the finger within which a piece can be grabbed, world units.</summary>
+    public const float GRAB_RADIUS = 1f;
+
+    public static readonly string[] AI_BODY_LAYERS =
+        [TagLayer.LAYER_AI_BODY_1, TagLayer.LAYER_AI_BODY_2, TagLayer.LAYER_AI_BODY_3, TagLayer.LAYER_AI_BODY_4, TagLayer.LAYER_AI_BODY_5];
+
+    /// <summary>The piece under the finger, or null.</summary>
+    internal Movable? DragObj => dragObj;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        LocalizationManager.Instance.onLanguageChanged += onLanguageChanged;
+        AdsManager.Instance.onRewardVideoComplete += onVideoReward;
+    }
+
+    protected override void OnDestroy()
+    {
+        LocalizationManager.Instance.onLanguageChanged -= onLanguageChanged;
+        AdsManager.Instance.onRewardVideoComplete -= onVideoReward;
+    }
+
+    protected override void Start()
+    {
+        onLanguageChanged();
+        replaceTheme(currentTheme());
+        assignLayers();
+        normalModeBtn?.SetActive(isChallengeMode);
+        challengeModeBtn?.SetActive(!isChallengeMode);
+        AdsManager.Instance.check();
+        AnalyticsImp.LogAppEvent("Level Started", levelParameters());
+    }
+
+    // ---- level identity ----
+
+    /// <summary>The 0-based index of the mode in force.</summary>
+    public static int currentIndex() => isChallengeMode ? PrefManager.getCurrentChallengeLevel() : PrefManager.getCurrentLevel();
+
+    /// <summary>"Level" + the order's entry at <paramref name="index"/> modulo its length.</summary>
+    public static string sceneNameFor(int[] order, int index)
+    {
+        if (order.Length == 0) return "Level1";
+        int i = index % order.Length;
+        if (i < 0) i += order.Length;
+        return "Level" + order[i];
+    }
+
+    /// <summary>Theme suffix for a level index: every <paramref name="interval"/> levels the next of four.
+    /// An interval of 0 (or, as a fallback, a negative one) keeps the first theme.</summary>
+    public static string themeFor(int index, int interval)
+    {
+        if (interval <= 0) return themes[0];
+        int i = index / interval % themes.Length;
+        if (i < 0) i += themes.Length;
+        return themes[i];
+    }
+
+    public static string currentTheme() => themeFor(currentIndex(), RemoteConfig.Instance.themeInterval);
+
+    private static Dictionary<string, object?> levelParameters()
+        => isChallengeMode
+            ? new Dictionary<string, object?> { ["challenge"] = PrefManager.getCurrentChallengeLevel() + 1 }
+            : new Dictionary<string, object?> { ["level"] = PrefManager.getCurrentLevel() + 1 };
+
+    // ---- first frame ----
+
+    /// <summary>Swaps every enemy for the theme's character (hanging ones stay on their rope) and the map pictures for the theme's.</summary>
+    internal void replaceTheme(string theme)
+    {
+        var ropeJoints = new Dictionary<AI, HingeJoint2D>();
+        foreach (var joint in FindObjectsOfType<HingeJoint2D>())
+        {
+            if (joint.GetComponentInParent<Rope>() == null) continue;
+            var connected = joint.ConnectedBody;
+            if (!connected.IsAlive() || connected!.GetComponent<AIBody>() == null) continue;
+            var owner = connected.GetComponentInParent<AI>();
+            if (owner != null) ropeJoints.TryAdd(owner, joint);
+        }
+
+        var template = Runtime.Resources.Load<GameObject>("AI/Ai" + theme);
+        if (template != null)
+        {
+            foreach (var old in FindObjectsOfType<AI>())
+            {
+                if (old.isHelp) continue;
+                var made = Instantiate(template, old.Transform.Position, template.Transform.Rotation, old.Transform.Parent);
+                var ai = made.GetComponent<AI>();
+                if (ai == null) { Destroy(made); continue; }
+                if (ropeJoints.TryGetValue(old, out var rope) && ai.head != null) rope.ConnectedBody = ai.head;
+                copyPhysics(old.GameObject, made);
+                // Out of the simulation at once: the old figure must not shove the new one in
+                // this frame's physics step before it is gone.
+                old.GameObject.SetActive(false);
+                Destroy(old.GameObject);
+            }
+        }
+
+        LevelDressing.applyMapTheme(Runtime, theme);
+    }
+
+    private static void copyPhysics(GameObject from, GameObject to)
+    {
+        var rbFrom = from.GetComponent<Rigidbody2D>();
+        var rbTo = to.GetComponent<Rigidbody2D>();
+        if (rbFrom != null && rbTo != null)
+        {
+            rbTo.SharedMaterial = rbFrom.SharedMaterial;
+            rbTo.Constraints = rbFrom.Constraints;
+        }
+        var boxFrom = from.GetComponent<BoxCollider2D>();
+        var boxTo = to.GetComponent<BoxCollider2D>();
+        if (boxFrom != null && boxTo != null) boxTo.SharedMaterial = boxFrom.SharedMaterial;
+    }
+
+    /// <summary>Gives the i-th character the limb layer "AI_BODY_" + (i mod 5 + 1), on every collider below its root.</summary>
+    internal void assignLayers()
+    {
+        var all = FindObjectsOfType<AI>();
+        for (int i = 0; i < all.Length; i++)
+        {
+            int layer = LayerMask.NameToLayer(AI_BODY_LAYERS[i % AI_BODY_LAYERS.Length]);
+            if (layer >= 0) setLayerBelow(all[i].Transform, layer);
+        }
+    }
+
+    private static void setLayerBelow(Transform parent, int layer)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.GameObject.GetComponent<Collider2D>() != null) child.GameObject.Layer = layer;
+            if (child.ChildCount > 0) setLayerBelow(child, layer);
+        }
+    }
+
+    // ---- touches ----
+
+    /// <summary>The pointer's world position (first touch), z = 0.</summary>
+    public Vector3 getInputPos()
+    {
+        var screen = Runtime.Input.PointerPosition;
+        var cam = Camera.Main;
+        Vector2 world;
+        if (cam != null) world = cam.ScreenToWorldPoint(screen);
+        else
+        {
+            var s = Runtime.Screen;
+            float upp = 19.2f / s.Height;
+            world = new Vector2((screen.X - s.Width / 2f) * upp, (s.Height / 2f - screen.Y) * upp);
+        }
+        return new Vector3(world, 0);
+    }
+
+    /// <summary>Grabs the first piece within reach of the finger.</summary>
+    public void onPointerDown()
+    {
+        if (isSwitchOn || !canDrag) return;
+        var p = getInputPos();
+        foreach (var hit in Physics2D.CircleCastAll(p.XY(), GRAB_RADIUS, Vector2.Zero))
+        {
+            var piece = hit.Collider?.GetComponentInParent<Movable>();
+            if (piece == null) continue;
+            dragObj = piece;
+            piece.onPointerDown(getInputPos());
+            return;
+        }
+    }
+
+    public void onDrag()
+    {
+        if (isSwitchOn || !canDrag || dragObj == null) return;
+        dragObj.onDrag(getInputPos());
+    }
+
+    public void onPointerUp() => dragObj = null;
+
+    // ---- the switch and the verdict ----
+
+    /// <summary>Fires every mechanism once and starts the outcome check; later presses do nothing.</summary>
+    public void onClickSwitch()
+    {
+        if (isSwitchOn || !canClickSwitch) return;
+        isSwitchOn = true;
+        if (skillBtn != null) skillBtn.canClick = false;
+        if (challengeBtn != null) challengeBtn.canClick = false;
+        LevelDressing.showSwitchFired(this);
+        foreach (var m in FindObjectsOfType<Mechanism>()) m.doAction();
+        FindObjectOfType<FailDetector>()?.check();
+        SoundManager.Instance.playSound(SoundManager.Sound.SWITCH);
+    }
+
+    public void onWin()
+    {
+        failCount = 0;
+        DialogController.instance?.ShowDialog(DialogType.Win, DialogShow.OVER_CURRENT, "");
+        AnalyticsImp.LogAppEvent("Level Complete", levelParameters());
+    }
+
+    public void onFail()
+    {
+        failCount++;
+        DialogController.instance?.ShowDialog(DialogType.Fail, DialogShow.OVER_CURRENT, "");
+        AnalyticsImp.LogAppEvent("Level Failed", levelParameters());
+    }
+
+    /// <summary>Reloads this level.</summary>
+    public void replay() => SceneAnimCoverManager.Instance?.LoadScene(Runtime.SceneManager.ActiveScene.Name);
+
+    /// <summary>Leaves challenge mode for the current normal level.</summary>
+    public void goToNormalMode()
+    {
+        isChallengeMode = false;
+        SceneAnimCoverManager.Instance?.LoadScene(sceneNameFor(RemoteConfig.Instance.getLevelOrder(), PrefManager.getCurrentLevel()));
+    }
+
+    /// <summary>A rewarded video ended with its reward; only the level skip ("skip") is answered here.</summary>
+    public void onVideoReward(string videoFrom)
+    {
+        if (videoFrom != "skip") return;
+        AnalyticsImp.LogAppEvent("Level Skip", new Dictionary<string, object?> { ["scene"] = Runtime.SceneManager.ActiveScene.Name });
+        string next;
+        if (isChallengeMode)
+        {
+            PrefManager.setCurrentChallengeLevel(PrefManager.getCurrentChallengeLevel() + 1);
+            next = sceneNameFor(RemoteConfig.Instance.getLevelChallengeOrder(), PrefManager.getCurrentChallengeLevel());
+        }
+        else
+        {
+            PrefManager.setCurrentLevel(PrefManager.getCurrentLevel() + 1);
+            next = sceneNameFor(RemoteConfig.Instance.getLevelOrder(), PrefManager.getCurrentLevel());
+        }
+        SceneAnimCoverManager.Instance?.LoadScene(next);
+    }
+
+    /// <summary>Writes the level title in the current language.</summary>
+    public void onLanguageChanged()
+    {
+        var title = isChallengeMode
+            ? LocalizationManager.Instance.getLocalizeStringFormat("levelTitle1", PrefManager.getCurrentChallengeLevel() + 1)
+            : LocalizationManager.Instance.getLocalizeStringFormat("levelTitle", PrefManager.getCurrentLevel() + 1);
+        LevelDressing.showTitle(this, title);
+    }
+
+    private static T[] FindObjectsOfType<T>() where T : class => GameObject.FindObjectsOfType<T>();
+    private static T? FindObjectOfType<T>() where T : class => GameObject.FindObjectOfType<T>();
+}

@@ -1,0 +1,61 @@
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Hosting;
+
+namespace Switchwork.Game.Monetization.Ads;
+
+/// <summary>
+/// The one entry point for adverts. This build has no ad network behind it: nothing is ever
+/// ready, so every show returns false and no reward is ever earned by itself. The reward events
+/// are still raised on the main thread for whoever delivers a completed video.
+/// </summary>
+public sealed class AdsManager : Behaviour
+{
+    private static AdsManager? _instance;
+
+    /// <summary>The facade on its persistent "AdsManager" object, made on first access (again for a new engine).</summary>
+    public static AdsManager Instance
+    {
+        get
+        {
+            if (_instance.IsAlive() && _instance!.Runtime == Runtime.Current) return _instance;
+            var go = new GameObject("AdsManager");
+            GameObject.DontDestroyOnLoad(go);
+            _instance = go.AddComponent<AdsManager>();
+            return _instance;
+        }
+    }
+
+    /// <summary>Raised after a rewarded video closed or failed; the argument names where it was asked for.</summary>
+    public event Action<string>? onRewardVideoClose;
+    /// <summary>Raised after the close of a video whose reward was earned; the argument names where it was asked for.</summary>
+    public event Action<string>? onRewardVideoComplete;
+
+    /// <summary>Interstitial opportunities counted since the last interstitial.</summary>
+    public int levelTimes;
+    /// <summary>Where the video on screen was asked for.</summary>
+    public string videoFrom = "";
+
+    /// <summary>Asks for every advert that is missing; without an ad network there is nothing to ask.</summary>
+    public void check() { }
+
+    public bool isRewardVideoReady() => false;
+    public bool isInterstitialReady(string unitID) => false;
+
+    /// <summary>Shows a rewarded video; false: none is ready.</summary>
+    public bool showRewardVideo(string from) => false;
+
+    /// <summary>Shows an interstitial if the rules allow; false: none is ready.</summary>
+    public bool showInterstitial(string from, string unitID) => false;
+
+    /// <summary>Delivers the end of a rewarded video on the main thread: close, then the reward when earned.</summary>
+    internal void finishRewardVideo(string from, bool rewarded)
+    {
+        Runtime.Dispatcher.Enqueue(() =>
+        {
+            onRewardVideoClose?.Invoke(from);
+            if (rewarded) onRewardVideoComplete?.Invoke(from);
+        });
+    }
+
+    protected override void OnDestroy() { if (_instance == this) _instance = null; }
+}

@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.Text.Json;
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Hosting;
+
+namespace Switchwork.Game.Monetization.Analytics;
+
+/// <summary>
+/// The game's one analytics sink. Without an analytics service in this build, each event is
+/// appended as one JSON line (name with spaces made underscores, parameters as strings) to
+/// "analytics.jsonl" in the user data folder, and kept in memory for the run.
+/// </summary>
+public static class AnalyticsImp
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly List<(string name, Dictionary<string, string>? parameters)> recorded = new();
+
+    /// <summary>Events sent in this run, oldest first (for the debug panel and tests).</summary>
+    public static IReadOnlyList<(string name, Dictionary<string, string>? parameters)> Recorded => recorded;
+
+    public static void LogAppEvent(string name, Dictionary<string, object?>? parameters) => LogAppEvent(name, null, parameters);
+
+    public static void LogAppEvent(string name, string key, object? value)
+        => LogAppEvent(name, null, new Dictionary<string, object?> { [key] = value });
+
+    /// <summary>The full form; <paramref name="valueSum"/> is accepted and not sent.</summary>
+    public static void LogAppEvent(string name, float? valueSum, Dictionary<string, object?>? parameters)
+    {
+        var eventName = name.Replace(' ', '_');
+        var strings = dictionary2Parameters(parameters);
+        recorded.Add((eventName, strings));
+        if (!Runtime.HasCurrent) return;
+        var path = Path.Combine(Runtime.Current.Platform.DataDir, FileName);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var line = JsonSerializer.Serialize(new Dictionary<string, object?> { ["event"] = eventName, ["parameters"] = strings });
+            File.AppendAllText(path, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"vdk analytics: cannot append to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Parameters as strings, in input order; null when there are none.</summary>
+    public static Dictionary<string, string>? dictionary2Parameters(Dictionary<string, object?>? parameters)
+    {
+        if (parameters == null || parameters.Count == 0) return null;
+        var result = new Dictionary<string, string>();
+        foreach (var (k, v) in parameters)
+            result[k] = v switch
+            {
+                null => "",
+                IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+                _ => v.ToString() ?? "",
+            };
+        return result;
+    }
+
+    /// <summary>Forgets the events of this run (tests).</summary>
+    internal static void ClearRecorded() => recorded.Clear();
+}

@@ -1,0 +1,64 @@
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Platform;
+using Switchwork.Game.Shell.Audio;
+using Switchwork.Game.Level;
+using Switchwork.Game.Monetization.Analytics;
+using Switchwork.Game.Shell.Config;
+using Switchwork.Game.Shell.Dialogs;
+using Switchwork.Game.Shell.Scenes;
+
+namespace Switchwork.Tests.Level;
+
+/// <summary>
+/// A test host whose content folder holds the project's layer table (so limb layers and the
+/// collision matrix are the real ones) plus the files a test gives, with the game's class-wide
+/// state (mode, fail counter, configuration, analytics record, services) reset on both ends.
+/// </summary>
+public sealed class LevelFixture : IDisposable
+{
+    public TestHost Host { get; }
+
+    public LevelFixture(params (string path, string text)[] files)
+    {
+        ResetGameState();
+        var layers = File.ReadAllText(Path.Combine(DataPaths.ResolveContentDir(), "Settings", "Layers.json"));
+        Host = new TestHost([("Settings/Layers.json", layers), .. files]);
+        Directory.CreateDirectory(Path.Combine(Host.ContentDir, "Audio"));
+        foreach (var sound in Enum.GetNames<SoundManager.Sound>().Append("bg_normal"))
+            File.WriteAllBytes(Path.Combine(Host.ContentDir, "Audio", sound + ".wav"), SilentWav);
+    }
+
+    // A tenth of a second of silence: the effects only have to exist to be played and recorded.
+    private static readonly byte[] SilentWav = MakeSilentWav(4410);
+
+    private static byte[] MakeSilentWav(int samples)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(44100); w.Write(88200); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples * 2); w.Write(new byte[samples * 2]);
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    /// <summary>The names of the effects played so far.</summary>
+    public string[] SoundsPlayed => ((RecordingAudioBackend)Host.Runtime.Platform.Audio).OneShots.Select(s => s.clip).ToArray();
+
+    public static void ResetGameState()
+    {
+        GameController.isChallengeMode = false;
+        GameController.failCount = 0;
+        BaseController.dontDestroyInstance = null;
+        RemoteConfig.Instance = new RemoteConfig();
+        AnalyticsImp.ClearRecorded();
+        SceneAnimCoverManager.Instance = null;
+        DialogController.instance = null;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetGameState();
+    }
+}
