@@ -42,6 +42,19 @@ public sealed class LevelFixture : IDisposable
         return ms.ToArray();
     }
 
+    /// <summary>Copies a folder of the project's content (the character templates, say) into the test's content.</summary>
+    public LevelFixture WithContent(string folder)
+    {
+        var from = Path.Combine(DataPaths.ResolveContentDir(), folder);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(Host.ContentDir, folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
+        return this;
+    }
+
     /// <summary>The names of the effects played so far.</summary>
     public string[] SoundsPlayed => ((RecordingAudioBackend)Host.Runtime.Platform.Audio).OneShots.Select(s => s.clip).ToArray();
 

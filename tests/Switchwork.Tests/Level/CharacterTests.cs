@@ -1,0 +1,107 @@
+using System.Numerics;
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Physics;
+using Switchwork.Engine.Platform;
+using Switchwork.Game.Level;
+using Switchwork.Game.Shell.Bus;
+using Xunit;
+
+namespace Switchwork.Tests.Level;
+
+public class CharacterTests
+{
+    private const string Ground = """
+        { "name": "Ground", "layer": "WALL", "position": [0, -5], "components": [ { "type": "BoxCollider2D", "Size": [10, 1] } ] }
+        """;
+
+    private static string Scene(string characters) => $$"""
+        { "objects": [ {{Ground}}, {{characters}} ] }
+        """;
+
+    private static LevelFixture Load(string characters)
+    {
+        var fx = new LevelFixture().WithContent("AI").WithContent("Sprites");
+        fx.Host.WriteContent("Scenes/Stand.json", Scene(characters));
+        fx.Host.Load("Stand");
+        return fx;
+    }
+
+    private static Vector2[] Limbs(AI ai) => ai.GetComponentsInChildren<AIBody>().Select(b => b.Transform.Position.XY()).ToArray();
+
+    [Theory]
+    [InlineData("AI/Ai1")]
+    [InlineData("AI/Hostage")]
+    public void A_character_left_alone_stands_still_and_falls_asleep(string template)
+    {
+        using var fx = Load($$"""{ "name": "C", "template": "{{template}}", "position": [0, -3.44] }""");
+        fx.Host.Step(30);
+        var ai = GameObject.Find("C")!.GetComponent<AI>()!;
+        var before = Limbs(ai);
+        fx.Host.Step(180);
+        var after = Limbs(ai);
+        for (int i = 0; i < before.Length; i++) Assert.True(Vector2.Distance(before[i], after[i]) < 0.01f, $"limb {i} moved from {before[i]} to {after[i]}");
+        Assert.True(ai.GetComponent<Rigidbody2D>()!.IsSleeping);
+        Assert.InRange(ai.Transform.Position.Y, -3.5f, -3.4f);
+    }
+
+    [Fact]
+    public void Death_drops_the_standing_body_so_the_limbs_collapse_onto_the_ground()
+    {
+        using var fx = Load("""{ "name": "C", "template": "AI/Ai1", "position": [0, -3.44] }""");
+        fx.Host.Step(30);
+        var ai = GameObject.Find("C")!.GetComponent<AI>()!;
+        float headBefore = ai.head!.Position.Y;
+        ai.onDie(true);
+        fx.Host.Step(240);
+        Assert.Null(ai.GetComponent<Rigidbody2D>());
+        Assert.Null(ai.GetComponent<Collider2D>());
+        Assert.True(ai.head.Position.Y < headBefore - 0.8f, $"head stayed at {ai.head.Position.Y} (was {headBefore})");
+        Assert.All(Limbs(ai), p => Assert.True(p.Y > -4.6f, $"a limb sank through the ground to {p.Y}"));
+        Assert.True(ai.deadEffect!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dying_twice_vibrates_plays_and_publishes_once()
+    {
+        using var fx = Load("""{ "name": "H", "template": "AI/Hostage", "position": [0, -3.44] }""");
+        fx.Host.Step();
+        int published = 0;
+        funsig count = () => published++;
+        MessageManager.instance.Subscribe(MessageManager.Event.AI_HELP_DEAD, count);
+        try
+        {
+            var ai = GameObject.Find("H")!.GetComponent<AI>()!;
+            ai.onDie(true);
+            ai.onDie(false);
+            fx.Host.Step();
+            ai.onDie(true);
+            Assert.Equal(1, published);
+            Assert.Equal(new long[] { 20 }, ((RecordingVibrator)fx.Host.Runtime.Platform.Vibrator).Requests);
+            var cry = Assert.Single(fx.SoundsPlayed);
+            Assert.Matches("^AI_DIE_[1-5]$", cry);
+            Assert.False(ai.helpIcon!.ActiveSelf);
+        }
+        finally { MessageManager.instance.Unsubscribe(MessageManager.Event.AI_HELP_DEAD, count); }
+    }
+
+    [Fact]
+    public void After_death_the_head_keeps_its_limits_the_other_hinges_swing_free_and_the_torso_is_loose()
+    {
+        using var fx = Load("""{ "name": "C", "template": "AI/Ai2", "position": [0, -3.44] }""");
+        fx.Host.Step();
+        var ai = GameObject.Find("C")!.GetComponent<AI>()!;
+        ai.onDie(false);
+        fx.Host.Step();
+        foreach (var limb in ai.GetComponentsInChildren<AIBody>())
+        {
+            var hinge = limb.GetComponent<HingeJoint2D>();
+            switch (limb.AIBodyType)
+            {
+                case AIBodyType.body: Assert.Null(limb.GetComponent<AnchoredJoint2D>()); break;
+                case AIBodyType.head: Assert.True(hinge!.UseLimits); break;
+                default: Assert.False(hinge!.UseLimits); break;
+            }
+        }
+        Assert.False(ai.deadEffect!.ActiveSelf);
+    }
+}

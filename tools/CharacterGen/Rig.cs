@@ -1,0 +1,118 @@
+using System.Text.Json.Nodes;
+
+namespace CharacterGen;
+
+/// <summary>
+/// The character rig, in world units with the root at the middle of the standing box (feet at
+/// -1.05, top of the head at 1.07). The root's box keeps the figure upright while alive; the torso
+/// is welded to it, every other limb hangs on a limited hinge. Masses are light next to the
+/// root so that the hanging limbs settle at once and never push the figure over.
+/// </summary>
+internal static class Rig
+{
+    private sealed record Limb(
+        string Name, string Type, float X, float Y, string Picture, float W, float H,
+        string? ConnectedTo, float AnchorY, float Min, float Max, float Mass, int Order);
+
+    // Draw order: back leg and arm first, then torso, front limbs, head.
+    private static readonly Limb[] Limbs =
+    [
+        new("Torso", "body", 0f, 0.20f, "torso", 0.5f, 0.8f, null, 0f, 0, 0, 0.6f, 3),
+        new("Head", "head", 0f, 0.82f, "head", 0.5f, 0.5f, "Torso", -0.20f, -20, 20, 0.3f, 6),
+        new("ArmL1", "arm_l_1", -0.31f, 0.39f, "arm_upper", 0.18f, 0.42f, "Torso", 0.17f, -70, 70, 0.12f, 4),
+        new("ArmL2", "arm_l_2", -0.31f, -0.01f, "arm_lower", 0.18f, 0.42f, "ArmL1", 0.18f, -100, 100, 0.1f, 4),
+        new("ArmR1", "arm_r_1", 0.31f, 0.39f, "arm_upper", 0.18f, 0.42f, "Torso", 0.17f, -70, 70, 0.12f, 4),
+        new("ArmR2", "arm_r_2", 0.31f, -0.01f, "arm_lower", 0.18f, 0.42f, "ArmR1", 0.18f, -100, 100, 0.1f, 4),
+        new("LegL1", "leg_l_1", -0.12f, -0.39f, "leg_upper", 0.2f, 0.45f, "Torso", 0.19f, -45, 45, 0.2f, 2),
+        new("LegL2", "leg_l_2", -0.12f, -0.83f, "leg_lower", 0.2f, 0.45f, "LegL1", 0.20f, -90, 90, 0.15f, 2),
+        new("LegR1", "leg_r_1", 0.12f, -0.39f, "leg_upper", 0.2f, 0.45f, "Torso", 0.19f, -45, 45, 0.2f, 2),
+        new("LegR2", "leg_r_2", 0.12f, -0.83f, "leg_lower", 0.2f, 0.45f, "LegR1", 0.20f, -90, 90, 0.15f, 2),
+    ];
+
+    public static JsonNode Build(string name, string look, bool hostage)
+    {
+        var children = new JsonArray();
+        foreach (var limb in Limbs) children.Add(LimbObject(name, look, limb));
+        children.Add(new JsonObject
+        {
+            ["name"] = "DeadEffect",
+            ["active"] = false,
+            ["position"] = Vec(0, 0.3f),
+            ["components"] = new JsonArray(),
+        });
+        if (hostage)
+        {
+            children.Add(new JsonObject
+            {
+                ["name"] = "HelpIcon",
+                ["position"] = Vec(0, 1.45f),
+                ["components"] = new JsonArray(),
+            });
+        }
+
+        var ai = new JsonObject
+        {
+            ["type"] = "AI",
+            ["isHelp"] = hostage,
+            ["dieHeadSp"] = "Sprites/Characters/face_dead",
+            ["deadEffect"] = $"#{name}/DeadEffect",
+            ["head"] = $"#{name}/Head",
+            ["body"] = $"#{name}/Torso",
+        };
+        if (hostage) ai["helpIcon"] = $"#{name}/HelpIcon";
+
+        var rootObject = new JsonObject
+        {
+            ["name"] = name,
+            ["tag"] = "AI",
+            ["layer"] = "AI",
+            ["components"] = new JsonArray
+            {
+                new JsonObject { ["type"] = "Rigidbody2D", ["Mass"] = 3, ["Constraints"] = "FreezeRotation" },
+                new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(0.62f, 2.12f) },
+                ai,
+            },
+            ["children"] = children,
+        };
+        return new JsonObject { ["objects"] = new JsonArray { rootObject } };
+    }
+
+    private static JsonObject LimbObject(string root, string look, Limb l)
+    {
+        var comps = new JsonArray
+        {
+            new JsonObject { ["type"] = "Rigidbody2D", ["Mass"] = l.Mass, ["Drag"] = 0.1f, ["AngularDrag"] = 0.5f },
+            l.Type == "head"
+                ? new JsonObject { ["type"] = "CircleCollider2D", ["Radius"] = 0.24f }
+                : new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(l.W * 0.9f, l.H * 0.92f) },
+            new JsonObject { ["type"] = "AIBody", ["AIBodyType"] = l.Type },
+            new JsonObject { ["type"] = "Slicer2D" },
+        };
+        if (l.ConnectedTo == null)
+        {
+            comps.Add(new JsonObject { ["type"] = "FixedJoint2D", ["ConnectedBody"] = $"#{root}" });
+        }
+        else
+        {
+            comps.Add(new JsonObject
+            {
+                ["type"] = "HingeJoint2D",
+                ["ConnectedBody"] = $"#{root}/{l.ConnectedTo}",
+                ["Anchor"] = Vec(0, l.AnchorY),
+                ["UseLimits"] = true,
+                ["Limits"] = new JsonObject { ["Min"] = l.Min, ["Max"] = l.Max },
+            });
+        }
+        return new JsonObject
+        {
+            ["name"] = l.Name,
+            ["tag"] = "AI_BODY",
+            ["layer"] = "AI_BODY_1",
+            ["position"] = Vec(l.X, l.Y),
+            ["components"] = comps,
+        };
+    }
+
+    private static JsonArray Vec(float x, float y) => new(Round(x), Round(y));
+    private static JsonNode Round(float v) => JsonValue.Create(Math.Round((double)v, 4))!;
+}
