@@ -15,7 +15,11 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     [SerializeField] public Sprite? Sprite { get; set; }
-    [SerializeField] public ImageType Type { get; set; }
+    // Scene files name it "imageType": a component's "type" key is its class.
+    [SerializeField] private ImageType imageType;
+
+    /// <summary>How the picture fills the rectangle (scene files: "imageType").</summary>
+    public ImageType Type { get => imageType; set => imageType = value; }
     /// <summary>Share of the picture shown from the left when <see cref="Type"/> is Filled, 0..1.</summary>
     [SerializeField] public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
     /// <summary>Fit the picture inside the rectangle keeping its proportions (Simple and Filled).</summary>

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using Switchwork.Desktop;
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Hosting;
+
+namespace Switchwork;
+
+/// <summary>
+/// Entry point: reads the flags, then runs the game in a window (<see cref="DesktopHost"/>) or
+/// without one (<see cref="HeadlessHost"/>). The game hooks in through <see cref="ConfigureGame"/>.
+/// </summary>
+public static partial class Program
+{
+    public static int Main(string[] args)
+    {
+        var cmd = CommandLine.Parse(args, out var error);
+        if (cmd == null)
+        {
+            Console.Error.WriteLine($"Switchwork: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 64;
+        }
+        if (cmd.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+
+        string content = DataPaths.ResolveContentDir();
+        string? scene = cmd.Scene ?? StartScene(content);
+        if (scene == null)
+        {
+            Console.Error.WriteLine($"Switchwork: no start scene: {content}/content.json has no \"startScene\"; pick one with --scene NAME.");
+            return 1;
+        }
+        return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value) : DesktopHost.Run(new DesktopOptions
+        {
+            ContentDir = content,
+            Scene = scene,
+            Frames = cmd.Frames,
+            ScreenshotPath = cmd.Screenshot,
+            Stats = cmd.Stats,
+            Configure = Configure,
+        });
+    }
+
+    /// <summary>
+    /// The game's start-up hook. It runs once the engine exists and before the first scene loads,
+    /// in the window and headless alike. The game implements it in a file of its own in this
+    /// project (for example GameStartup.cs: <c>static partial void ConfigureGame(Runtime runtime) { ... }</c>)
+    /// to set up its services; without one nothing happens.
+    /// </summary>
+    static partial void ConfigureGame(Runtime runtime);
+
+    private static void Configure(Runtime runtime) => ConfigureGame(runtime);
+
+    private static int RunHeadless(string content, string scene, int frames)
+    {
+        using var host = new HeadlessHost(content);
+        Configure(host.Runtime);
+        string? loadError = null;
+        void Capture(string m) => loadError ??= m;
+        Log.ErrorLogged += Capture;
+        bool loaded = host.LoadScene(scene);
+        Log.ErrorLogged -= Capture;
+        if (!loaded)
+        {
+            Console.Error.WriteLine($"Scene '{scene}' did not load: {loadError ?? "unknown error"}");
+            return 1;
+        }
+        host.Step(frames);
+        Console.WriteLine($"Ran {frames} frames of '{scene}' headless.");
+        return 0;
+    }
+
+    /// <summary>content.json's "startScene", or null when it has none or cannot be read.</summary>
+    private static string? StartScene(string content)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content, "content.json")));
+            return doc.RootElement.TryGetProperty("startScene", out var s) && s.ValueKind == JsonValueKind.String ? s.GetString() : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Switchwork: {content}/content.json unreadable: {e.Message}");
+            return null;
+        }
+    }
+}
