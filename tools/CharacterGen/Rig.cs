@@ -38,15 +38,18 @@ internal static class Rig
             ["name"] = "DeadEffect",
             ["active"] = false,
             ["position"] = Vec(0, 0.3f),
-            ["components"] = new JsonArray(),
+            ["components"] = new JsonArray { Blood() },
         });
         if (hostage)
         {
             children.Add(new JsonObject
             {
                 ["name"] = "HelpIcon",
-                ["position"] = Vec(0, 1.45f),
-                ["components"] = new JsonArray(),
+                ["position"] = Vec(0, 1.5f),
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = "SpriteRenderer", ["Sprite"] = "Sprites/Characters/help_marker", ["SortingOrder"] = 20 },
+                },
             });
         }
 
@@ -88,6 +91,27 @@ internal static class Rig
             new JsonObject { ["type"] = "AIBody", ["AIBodyType"] = l.Type },
             new JsonObject { ["type"] = "Slicer2D" },
         };
+        if (l.Type == "head")
+        {
+            // The face is the head's own material, so a death can swap it; the themed skin lies under it.
+            comps.Add(new JsonObject
+            {
+                ["type"] = "MeshRenderer",
+                ["QuadSize"] = Vec(l.W, l.H),
+                ["SortingOrder"] = l.Order + 1,
+                ["Material"] = new JsonObject { ["MainTexture"] = "Sprites/Characters/face_alive" },
+            });
+        }
+        else
+        {
+            comps.Add(new JsonObject
+            {
+                ["type"] = "MeshRenderer",
+                ["QuadSize"] = Vec(l.W, l.H),
+                ["SortingOrder"] = l.Order,
+                ["Material"] = new JsonObject { ["MainTexture"] = $"Sprites/Characters/{look}/{l.Picture}" },
+            });
+        }
         if (l.ConnectedTo == null)
         {
             comps.Add(new JsonObject { ["type"] = "FixedJoint2D", ["ConnectedBody"] = $"#{root}" });
@@ -103,7 +127,7 @@ internal static class Rig
                 ["Limits"] = new JsonObject { ["Min"] = l.Min, ["Max"] = l.Max },
             });
         }
-        return new JsonObject
+        var limb = new JsonObject
         {
             ["name"] = l.Name,
             ["tag"] = "AI_BODY",
@@ -111,7 +135,42 @@ internal static class Rig
             ["position"] = Vec(l.X, l.Y),
             ["components"] = comps,
         };
+        if (l.Type == "head")
+        {
+            limb["children"] = new JsonArray
+            {
+                new JsonObject
+                {
+                    ["name"] = "Skin",
+                    ["components"] = new JsonArray
+                    {
+                        new JsonObject { ["type"] = "SpriteRenderer", ["Sprite"] = $"Sprites/Characters/{look}/head", ["SortingOrder"] = l.Order },
+                    },
+                },
+            };
+        }
+        return limb;
     }
+
+    /// <summary>A one-off spray of red drops that fall.</summary>
+    private static JsonObject Blood() => new()
+    {
+        ["type"] = "ParticleSystem",
+        ["Loop"] = false,
+        ["Duration"] = 1.5f,
+        ["EmissionRate"] = 0,
+        ["Bursts"] = new JsonArray { new JsonObject { ["Time"] = 0, ["Count"] = 28 } },
+        ["StartLifetime"] = Vec(0.5f, 1.1f),
+        ["StartSpeed"] = Vec(1.5f, 4.5f),
+        ["StartSize"] = Vec(0.07f, 0.16f),
+        ["SizeOverLifetime"] = Vec(1f, 0.4f),
+        ["GravityModifier"] = 1,
+        ["Drag"] = 0.5f,
+        ["Shape"] = new JsonObject { ["Type"] = "Circle", ["Radius"] = 0.15f },
+        ["Texture"] = "Sprites/Effects/blood",
+        ["SortingLayerName"] = "Effect",
+        ["RandomSeed"] = 7,
+    };
 
     private static JsonArray Vec(float x, float y) => new(Round(x), Round(y));
     private static JsonNode Round(float v) => JsonValue.Create(Math.Round((double)v, 4))!;

@@ -107,8 +107,10 @@ public sealed partial class PhysicsWorld
     internal void RefreshMass(Rigidbody2D rb)
     {
         var b = rb.Body;
-        if (b == null || b.BodyType != BodyType.Dynamic) return;
+        if (b == null) return;
+        if (b.BodyType != BodyType.Dynamic) { rb.SleepExtent = Extent(b); return; }
         b.ResetMassData();
+        rb.SleepExtent = Extent(b);
         if (rb.UseAutoMass) return;
         float autoMass = b.Mass;
         var lc = b.LocalCenter;
@@ -118,6 +120,27 @@ public sealed partial class PhysicsWorld
         // Keep the shape's distribution of mass, scaled to the mass asked for.
         if (centralInertia > 0 && autoMass > 0 && !b.FixedRotation)
             b.Inertia = centralInertia * (mass / autoMass) + mass * lc.LengthSquared();
+    }
+
+    private static float Extent(Body b)
+    {
+        var lc = b.LocalCenter;
+        float max = 0;
+        foreach (var f in b.FixtureList)
+        {
+            switch (f.Shape)
+            {
+                case nkast.Aether.Physics2D.Collision.Shapes.CircleShape c:
+                    max = MathF.Max(max, (c.Position - lc).Length() + c.Radius); break;
+                case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape p:
+                    foreach (var v in p.Vertices) max = MathF.Max(max, (v - lc).Length()); break;
+                case nkast.Aether.Physics2D.Collision.Shapes.ChainShape ch:
+                    foreach (var v in ch.Vertices) max = MathF.Max(max, (v - lc).Length()); break;
+                case nkast.Aether.Physics2D.Collision.Shapes.EdgeShape e:
+                    max = MathF.Max(max, MathF.Max((e.Vertex1 - lc).Length(), (e.Vertex2 - lc).Length())); break;
+            }
+        }
+        return max;
     }
 
     internal void RefreshGravity(Rigidbody2D rb)

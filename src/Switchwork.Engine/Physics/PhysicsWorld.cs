@@ -22,10 +22,9 @@ namespace Switchwork.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem
 {
-    /// <summary>Speed below which a body counts as still, world units per second.</summary>
-    public const float LinearSleepTolerance = 0.01f;
-    /// <summary>Turning speed below which a body counts as still, degrees per second.</summary>
-    public const float AngularSleepTolerance = 2f;
+    /// <summary>A body counts as still while no point of it moves faster than this, in world units per
+    /// second: the larger of its speed and its turning speed times its reach from the centre of mass.</summary>
+    public const float SleepThreshold = 0.05f;
     /// <summary>Seconds a whole group of touching or jointed bodies must stay still before it sleeps.</summary>
     public const float TimeToSleep = 0.5f;
 
@@ -306,18 +305,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem
 
     /// <summary>Puts to sleep every group of touching or jointed bodies that has stayed still long enough.
     /// The simulation's own rule also asks that joints and contacts be fully solved, which limited
-    /// hinges resting at their limits never are; this rule looks at speeds alone.</summary>
+    /// hinges resting at their limits never are, and it judges turning by angle alone, so a long limb
+    /// rocking slowly in a heap keeps a whole pile awake; this rule looks at how fast the body's
+    /// farthest point moves.</summary>
     private void ApplySleepRule(float dt)
     {
-        const float lin2 = LinearSleepTolerance * LinearSleepTolerance;
-        const float ang = AngularSleepTolerance * Mathf.Deg2Rad;
+        const float limit2 = SleepThreshold * SleepThreshold;
         bool any = false;
         foreach (var rb in _bodies)
         {
             var b = rb.Body;
             if (b == null || !b.Enabled || !b.Awake || b.BodyType == BodyType.Static) { rb.StillTime = 0; continue; }
             var v = b.LinearVelocity;
-            if (v.X * v.X + v.Y * v.Y <= lin2 && b.AngularVelocity * b.AngularVelocity <= ang * ang)
+            float w = b.AngularVelocity * rb.SleepExtent;
+            if (v.X * v.X + v.Y * v.Y <= limit2 && w * w <= limit2)
             {
                 rb.StillTime += dt;
                 if (rb.StillTime >= TimeToSleep) any = true;

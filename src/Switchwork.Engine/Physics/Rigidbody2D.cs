@@ -41,6 +41,8 @@ public sealed class Rigidbody2D : Behaviour
     internal int Depth;
     internal int WrittenStamp;
     internal float StillTime;
+    /// <summary>Distance from the centre of mass to the farthest point of the body's shapes.</summary>
+    internal float SleepExtent;
     internal int SleepStamp;
     internal Action<Transform>? TransformHandler;
     /// <summary>Velocity a kinematic body had before a MovePosition sweep, restored after it.</summary>

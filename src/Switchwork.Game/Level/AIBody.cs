@@ -2,6 +2,7 @@ using Switchwork.Engine.Assets;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Physics.Slicing;
+using Switchwork.Engine.Rendering;
 
 namespace Switchwork.Game.Level;
 
@@ -61,5 +62,7 @@ public sealed class AIBody : Behaviour
     /// <summary>Shows the dead face on this limb's drawn picture.</summary>
     internal void showDeadFace(Texture2D? face)
     {
+        var drawn = GetComponent<MeshRenderer>();
+        if (drawn != null) drawn.Material.MainTexture = face;
     }
 }

@@ -3,6 +3,7 @@ using Switchwork.Engine.Assets;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Rendering;
+using Switchwork.Engine.UI;
 using Switchwork.Game.Mechanisms;
 using Switchwork.Game.Monetization.Ads;
 using Switchwork.Game.Monetization.Analytics;
@@ -31,10 +32,16 @@ public sealed class GameController : BaseController
     /// <summary>Fails since the last win in this run.</summary>
     public static int failCount;
 
+    /// <summary>The switch's picture.</summary>
+    public Image? switchImg;
     /// <summary>Picture shown by the switch once it has fired.</summary>
     public Sprite? switchOnSp;
     public Skill? skillBtn;
     public ChallengeBtn? challengeBtn;
+    /// <summary>Made non-interactable when the switch fires.</summary>
+    public Button? normalBtn;
+    /// <summary>Shows the level title.</summary>
+    public Text? levelTxt;
     public bool canDrag = true;
     public bool canClickSwitch = true;
     /// <summary>Shown only in challenge mode (the way back to normal mode).</summary>
@@ -143,7 +150,28 @@ public sealed class GameController : BaseController
             }
         }
 
-        LevelDressing.applyMapTheme(Runtime, theme);
+        applyMapTheme(theme);
+    }
+
+    /// <summary>Every direct child of "Map" shows the theme's picture of the same name (none when the theme lacks it).</summary>
+    private void applyMapTheme(string theme)
+    {
+        var map = GameObject.Find("Map");
+        if (map == null) return;
+        var loaded = new Dictionary<string, Sprite?>();
+        foreach (var child in map.Transform.Children.ToArray())
+        {
+            var shown = child.GameObject.GetComponent<SpriteRenderer>();
+            if (shown?.Sprite == null) continue;
+            var path = "Map/Map" + theme + "/" + shown.Sprite.Name;
+            if (!loaded.TryGetValue(path, out var sprite))
+            {
+                // A picture the theme lacks leaves the child blank, without a diagnostic.
+                sprite = Runtime.Resources.Exists(path + ".png") ? Runtime.Resources.Load<Sprite>(path) : null;
+                loaded[path] = sprite;
+            }
+            shown.Sprite = sprite;
+        }
     }
 
     private static void copyPhysics(GameObject from, GameObject to)
@@ -230,7 +258,8 @@ public sealed class GameController : BaseController
         isSwitchOn = true;
         if (skillBtn != null) skillBtn.canClick = false;
         if (challengeBtn != null) challengeBtn.canClick = false;
-        LevelDressing.showSwitchFired(this);
+        if (normalBtn != null) normalBtn.Interactable = false;
+        if (switchImg != null) switchImg.Sprite = switchOnSp;
         foreach (var m in FindObjectsOfType<Mechanism>()) m.doAction();
         FindObjectOfType<FailDetector>()?.check();
         SoundManager.Instance.playSound(SoundManager.Sound.SWITCH);
@@ -285,7 +314,7 @@ public sealed class GameController : BaseController
         var title = isChallengeMode
             ? LocalizationManager.Instance.getLocalizeStringFormat("levelTitle1", PrefManager.getCurrentChallengeLevel() + 1)
             : LocalizationManager.Instance.getLocalizeStringFormat("levelTitle", PrefManager.getCurrentLevel() + 1);
-        LevelDressing.showTitle(this, title);
+        if (levelTxt != null) levelTxt.text = title;
     }
 
     private static T[] FindObjectsOfType<T>() where T : class => GameObject.FindObjectsOfType<T>();

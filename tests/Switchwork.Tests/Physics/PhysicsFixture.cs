@@ -3,6 +3,7 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Physics;
 
+
 namespace Switchwork.Tests.Physics;
 
 /// <summary>A headless engine with the project's layers and small builders for physics scenes.</summary>
@@ -86,6 +87,9 @@ public sealed class PhysicsFixture : IDisposable
             var box = Box(name, hip + center, size, RigidbodyType2D.Dynamic, 0, layer);
             var rb = box.GetComponent<Rigidbody2D>()!;
             rb.UseAutoMass = true;
+            // Some damping, as a figure's template would have: a limb left swinging in the air settles in seconds, not minutes.
+            rb.AngularDrag = 1f;
+            rb.Drag = 0.5f;
             parts.Add(rb);
             return rb;
         }

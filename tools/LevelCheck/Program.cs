@@ -1,0 +1,42 @@
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Game.Shell.Config;
+using Switchwork.LevelPlay;
+
+namespace LevelCheck;
+
+/// <summary>
+/// Plays every shipped level twice, headless: with its stored solution and without any drag.
+/// Prints one line per level and exits with 1 when a level is not won by its solution or is won
+/// without it (or has no readable solution).
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var content = args.Length > 0 ? args[0] : DataPaths.ResolveContentDir();
+        var levels = ShippedLevelList.Find(content);
+        if (levels.Count == 0)
+        {
+            Console.Error.WriteLine($"LevelCheck: no level scenes under {Path.Combine(content, "Scenes")}.");
+            return 1;
+        }
+        int bad = 0;
+        Console.WriteLine($"{"level",-9} {"step",4}  {"with solution",-24} {"without a drag",-24} result");
+        foreach (var (level, step) in levels)
+        {
+            var solution = LevelSolution.Load(content, level, out var problem);
+            PlayResult solved = default, idle;
+            using (var p = new LevelPlayer(content)) idle = p.Play(level, LevelSolution.None);
+            if (solution != null) using (var p = new LevelPlayer(content)) solved = p.Play(level, solution);
+            bool ok = solution != null && solved.Verdict == Verdict.Win && idle.Verdict != Verdict.Win;
+            if (!ok) bad++;
+            string with = solution == null ? "no solution" : Describe(solved);
+            Console.WriteLine($"{level,-9} {(step >= 0 ? step.ToString() : "-"),4}  {with,-24} {Describe(idle),-24} {(ok ? "ok" : "FAULT")}");
+            if (problem != null) Console.WriteLine($"          {problem}");
+        }
+        Console.WriteLine(bad == 0 ? $"{levels.Count} levels: all won by their solution and lost without a drag." : $"{bad} of {levels.Count} levels at fault.");
+        return bad == 0 ? 0 : 1;
+    }
+
+    private static string Describe(PlayResult r) => $"{r.Verdict.ToString().ToLowerInvariant()} ({r.Frames} frames)";
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Hosting;
+using Switchwork.Engine.Platform;
+using Switchwork.Engine.Prefs;
+using Switchwork.Engine.UI;
+using Switchwork.Game.Level;
+using Switchwork.Game.Shell.Config;
+using Switchwork.Game.Shell.Dialogs;
+using Switchwork.Game.Shell.Prefs;
+
+namespace Switchwork.LevelPlay;
+
+/// <summary>
+/// Plays a level headless through the same path a player's finger takes: pointer events on the
+/// play field (grab, drag, release) and a press on the switch button, then the real frame loop
+/// until the win or fail banner opens. One engine per player; dispose it when done.
+/// </summary>
+public sealed class LevelPlayer : IDisposable
+{
+    /// <summary>Finger moves per world unit of a drag (one move a frame).</summary>
+    public const float MovesPerUnit = 6f;
+
+    public HeadlessHost Host { get; }
+    public string ContentDir { get; }
+    public string Level { get; private set; } = "";
+    /// <summary>Frames stepped since the level was loaded.</summary>
+    public int Frames { get; private set; }
+
+    public LevelPlayer(string? contentDir = null, PlatformServices? platform = null)
+    {
+        ContentDir = contentDir ?? DataPaths.ResolveContentDir();
+        GameController.isChallengeMode = false;
+        GameController.failCount = 0;
+        BaseController.dontDestroyInstance = null;
+        RemoteConfig.Instance = new RemoteConfig();
+        PlayerPrefs.Store = new MemoryPreferencesStore();
+        Host = new HeadlessHost(ContentDir, platform);
+    }
+
+    public Runtime Runtime => Host.Runtime;
+    public GameController? Controller => GameObject.FindObjectOfType<GameController>();
+
+    /// <summary>Loads a level with the progress set to its first step in the normal order (so its title and
+    /// theme are the ones a player sees), and runs its first frame. False when the scene is refused.</summary>
+    public bool Load(string level)
+    {
+        Level = level;
+        var order = RemoteConfig.Instance.getLevelOrder();
+        int step = Array.IndexOf(order, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1);
+        PrefManager.setCurrentLevel(Math.Max(0, step));
+        if (!Host.LoadScene(level)) return false;
+        Frames = 0;
+        Step();
+        return true;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) { Host.Step(); Frames++; }
+    }
+
+    public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    /// <summary>Grabs the named piece where it stands, moves the finger through <paramref name="via"/> to
+    /// <paramref name="to"/> one small move a frame, and lets go. False when no such object exists.</summary>
+    public bool Drag(string piece, Vector2 to, IReadOnlyList<Vector2>? via = null)
+    {
+        var go = GameObject.Find(piece);
+        if (go == null) return false;
+        var at = go.Transform.Position.XY();
+        Host.PointerDown(Host.WorldToScreen(at));
+        Step();
+        var finger = at;
+        foreach (var target in (via ?? []).Append(to))
+        {
+            int moves = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(finger, target) * MovesPerUnit));
+            var from = finger;
+            for (int i = 1; i <= moves; i++)
+            {
+                finger = Vector2.Lerp(from, target, i / (float)moves);
+                Host.PointerMove(Host.WorldToScreen(finger));
+                Step();
+            }
+        }
+        Host.PointerUp(Host.WorldToScreen(finger));
+        Step();
+        return true;
+    }
+
+    /// <summary>Taps the switch button in the middle of its rectangle. False when the level has no switch picture.</summary>
+    public bool PressSwitch()
+    {
+        var rect = Controller?.switchImg?.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        Canvas.RefreshLayout(Runtime);
+        var r = rect.GetScreenRect();
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Host.PointerDown(centre);
+        Step();
+        Host.PointerUp(centre);
+        Step();
+        return true;
+    }
+
+    /// <summary>The verdict shown now, if any.</summary>
+    public Verdict Shown => DialogController.instance?.current?.dialogType switch
+    {
+        DialogType.Win => Verdict.Win,
+        DialogType.Fail => Verdict.Fail,
+        _ => Verdict.None,
+    };
+
+    /// <summary>Steps until a verdict is shown or <paramref name="maxFrames"/> have passed.</summary>
+    public Verdict RunUntilVerdict(int maxFrames = 60 * 30)
+    {
+        for (int i = 0; i < maxFrames && Shown == Verdict.None; i++) Step();
+        return Shown;
+    }
+
+    /// <summary>Loads the level, plays the drags of <paramref name="solution"/> with a <see cref="ScriptedFinger"/>,
+    /// presses the switch and runs to the verdict (or <paramref name="maxFrames"/> after the finger is done).</summary>
+    public PlayResult Play(string level, LevelSolution solution, int maxFrames = 60 * 30)
+    {
+        if (!Load(level)) return new PlayResult(level, Verdict.None, 0);
+        var finger = new ScriptedFinger(Runtime, solution);
+        Runtime.AddFrameSystem(finger);
+        while (!finger.Done) Step();
+        if (finger.Problem != null)
+        {
+            Log.Error($"{level}: {finger.Problem}.");
+            return new PlayResult(level, Verdict.None, Frames);
+        }
+        return new PlayResult(level, RunUntilVerdict(maxFrames), Frames);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameController.isChallengeMode = false;
+        GameController.failCount = 0;
+        BaseController.dontDestroyInstance = null;
+    }
+}

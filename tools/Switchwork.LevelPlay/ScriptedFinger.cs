@@ -1,0 +1,111 @@
+using System.Numerics;
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Hosting;
+using Switchwork.Engine.Input;
+using Switchwork.Engine.Rendering;
+using Switchwork.Engine.UI;
+using Switchwork.Game.Level;
+
+namespace Switchwork.LevelPlay;
+
+/// <summary>
+/// Plays a <see cref="LevelSolution"/> as a finger would, one platform event per frame, from
+/// inside any host's frame loop (headless or the window): wait for the level to settle, grab each
+/// named piece where it stands, move it through its points, let go, wait, then tap the switch.
+/// Events queued during a frame are handled at the start of the next.
+/// </summary>
+public sealed class ScriptedFinger : IFrameSystem
+{
+    private readonly Runtime _rt;
+    private readonly Queue<Func<bool>> _steps = new();
+
+    /// <summary>Seconds the level is left alone before the first touch.</summary>
+    public const float SettleSeconds = 0.5f;
+
+    public bool Done => _steps.Count == 0;
+    /// <summary>Set when a drag names a piece the level does not have.</summary>
+    public string? Problem { get; private set; }
+
+    public ScriptedFinger(Runtime runtime, LevelSolution solution, bool pressSwitch = true)
+    {
+        _rt = runtime;
+        WaitFrames(Frames(SettleSeconds));
+        foreach (var d in solution.Drags) { QueueDrag(d); WaitFrames(Frames(d.Wait)); }
+        WaitFrames(Frames(solution.WaitBeforeSwitch));
+        if (pressSwitch) QueueSwitch();
+    }
+
+    private static int Frames(float seconds) => (int)MathF.Ceiling(seconds * 60f - 1e-3f);
+
+    void IFrameSystem.Update(float dt)
+    {
+        while (_steps.Count > 0)
+        {
+            if (!_steps.Peek()()) return; // this step wants more frames
+            _steps.Dequeue();
+            return;                       // one event a frame
+        }
+    }
+
+    private void WaitFrames(int n)
+    {
+        int left = n;
+        _steps.Enqueue(() => --left < 0);
+    }
+
+    private void Send(InputEvent e) => _rt.Input.Enqueue(e);
+
+    private static Vector2 ToScreen(Runtime rt, Vector2 world)
+    {
+        var cam = Camera.Main;
+        if (cam != null) return cam.WorldToScreenPoint(world);
+        var s = rt.Screen;
+        float ppu = s.Height / 19.2f;
+        return new Vector2(s.Width / 2f + world.X * ppu, s.Height / 2f - world.Y * ppu);
+    }
+
+    private void QueueDrag(LevelSolution.DragStep d)
+    {
+        var moves = new Queue<Vector2>();
+        Vector2 finger = default;
+        _steps.Enqueue(() =>
+        {
+            var go = GameObject.Find(d.Piece);
+            if (go == null) { Problem = $"the solution drags '{d.Piece}', which the level does not have"; _steps.Clear(); return true; }
+            finger = go.Transform.Position.XY();
+            foreach (var target in d.Via.Append(d.To))
+            {
+                int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(finger, target) * LevelPlayer.MovesPerUnit));
+                var from = finger;
+                for (int i = 1; i <= n; i++) moves.Enqueue(Vector2.Lerp(from, target, i / (float)n));
+                finger = target;
+            }
+            finger = go.Transform.Position.XY();
+            Send(InputEvent.Down(ToScreen(_rt, finger)));
+            return true;
+        });
+        _steps.Enqueue(() =>
+        {
+            if (moves.Count == 0) { Send(InputEvent.Up(ToScreen(_rt, finger))); return true; }
+            finger = moves.Dequeue();
+            Send(InputEvent.Move(ToScreen(_rt, finger)));
+            return false;
+        });
+    }
+
+    private void QueueSwitch()
+    {
+        Vector2 centre = default;
+        _steps.Enqueue(() =>
+        {
+            var rect = GameObject.FindObjectOfType<GameController>()?.switchImg?.GetComponent<RectTransform>();
+            if (rect == null) { Problem = "the level has no switch to press"; _steps.Clear(); return true; }
+            Canvas.RefreshLayout(_rt);
+            var r = rect.GetScreenRect();
+            centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            Send(InputEvent.Down(centre));
+            return true;
+        });
+        _steps.Enqueue(() => { Send(InputEvent.Up(centre)); return true; });
+    }
+}
