@@ -3,6 +3,7 @@ using Switchwork.Engine.Animation;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Scenes;
+using Switchwork.Game.Level;
 using Switchwork.Game.Shell.Dialogs;
 
 namespace Switchwork.Game.Shell.Scenes;
@@ -13,8 +14,9 @@ namespace Switchwork.Game.Shell.Scenes;
 /// <see cref="onFadeOutEnd"/>), closes every dialog, undoes any advert pause, loads the scene
 /// behind the cover, and one frame after the scene has loaded opens the cover again (trigger
 /// "end"). Requests made meanwhile are dropped.
-/// A level scene that is not in this build is replaced by one that is (see
-/// <see cref="LevelSceneFallback"/>); any other missing scene leaves the player where they are.
+/// A level scene that is not in this build is passed over like the level orders do everywhere:
+/// the progress of the mode moves on to the next step that has a scene, and that one loads
+/// (<see cref="ShippedLevels"/>); any other missing scene leaves the player where they are.
 /// A scene that exists but cannot be built reloads the current one instead; if that fails too,
 /// the cover opens on what is there. Each case writes one diagnostic line.
 /// </summary>
@@ -136,8 +138,8 @@ public sealed class SceneAnimCoverManager : Behaviour
     {
         var scenes = Runtime.SceneManager;
         if (scenes.SceneExists(name)) return name;
-        var instead = LevelSceneFallback.forMissing(name, scenes);
-        if (instead != null)
+        var instead = isLevelScene(name) ? ShippedLevels.currentScene(Runtime) : null;
+        if (instead != null && scenes.SceneExists(instead))
         {
             Log.Error($"vdk scene '{name}' is not in this build; playing '{instead}' in its place.");
             return instead;
@@ -145,4 +147,8 @@ public sealed class SceneAnimCoverManager : Behaviour
         Log.Error($"vdk scene '{name}' is not in this build; staying in '{scenes.ActiveScene.Name}'.");
         return null;
     }
+
+    // Every level request names the scene of the stored progress of the mode in force.
+    private static bool isLevelScene(string name)
+        => name.Length > 5 && name.StartsWith("Level", StringComparison.Ordinal) && name[5..].All(char.IsAsciiDigit);
 }
