@@ -19,6 +19,8 @@ namespace Switchwork.Engine.Animation;
 /// </code>
 /// A key is [time, value] or [time, value, ease] (the ease of the way to the next key, Linear by
 /// default), or {"time", "value", "ease"}. Length defaults to the last key's time.
+/// An optional "events": [ { "time": 0.35, "function": "onFadeOutEnd" } ] calls a method without
+/// parameters of that name on the components of the animator's object when play passes the time.
 /// </summary>
 public sealed class AnimationClip : Asset
 {
@@ -29,6 +31,8 @@ public sealed class AnimationClip : Asset
     /// <summary>Starts again from the beginning when it ends (unless its state moves on).</summary>
     public bool Loop { get; init; }
     public IReadOnlyList<AnimationCurve> Curves { get; init; } = [];
+    /// <summary>Sorted by time.</summary>
+    public IReadOnlyList<AnimationEvent> Events { get; init; } = [];
 
     private static AnimationClip? Load(Resources res, string path)
     {
@@ -52,11 +56,19 @@ public sealed class AnimationClip : Asset
                 int ci = 0;
                 foreach (var c in cs.EnumerateArray()) curves.Add(ParseCurve(c, $"{source}: curves[{ci++}]"));
             }
-            float last = curves.SelectMany(c => c.Keys).Select(k => k.Time).DefaultIfEmpty(0).Max();
+            var events = new List<AnimationEvent>();
+            if (root.TryGetProperty("events", out var es))
+            {
+                if (es.ValueKind != JsonValueKind.Array) throw new SceneLoadException($"{source}: \"events\" must be an array");
+                int ei = 0;
+                foreach (var ev in es.EnumerateArray()) events.Add(ParseEvent(ev, $"{source}: events[{ei++}]"));
+                events.Sort((a, b) => a.Time.CompareTo(b.Time));
+            }
+            float last = curves.SelectMany(c => c.Keys).Select(k => k.Time).Concat(events.Select(e => e.Time)).DefaultIfEmpty(0).Max();
             float length = root.TryGetProperty("length", out var l) ? Number(l, $"{source}: length") : last;
             bool loop = root.TryGetProperty("loop", out var lp) && lp.ValueKind == JsonValueKind.True;
             int slash = path.LastIndexOf('/');
-            return new AnimationClip { Path = path, Name = slash >= 0 ? path[(slash + 1)..] : path, Length = Math.Max(0, length), Loop = loop, Curves = curves };
+            return new AnimationClip { Path = path, Name = slash >= 0 ? path[(slash + 1)..] : path, Length = Math.Max(0, length), Loop = loop, Curves = curves, Events = events };
         }
         catch (JsonException e) { throw new SceneLoadException($"{source}: not valid JSON ({e.Message})", e); }
     }
@@ -95,6 +107,14 @@ public sealed class AnimationClip : Asset
         if (e is { } es && (es.ValueKind != JsonValueKind.String || !Enum.TryParse(es.GetString(), ignoreCase: true, out ease)))
             throw new SceneLoadException($"{where}: ease must be one of {string.Join(", ", Enum.GetNames<Ease>())}");
         return new AnimationKey(Number(t, where + " time"), Number(v, where + " value"), ease);
+    }
+
+    private static AnimationEvent ParseEvent(JsonElement e, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("time", out var t)
+            || !e.TryGetProperty("function", out var f) || f.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(f.GetString()))
+            throw new SceneLoadException($"{where}: expected {{\"time\": seconds, \"function\": \"methodName\"}}");
+        return new AnimationEvent(Number(t, where + " time"), f.GetString()!);
     }
 
     private static float Number(JsonElement e, string where)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Scenes;
@@ -10,13 +11,18 @@ namespace Switchwork.Engine.Animation;
 /// components' updates) the first transition from the current state (or from any state) that
 /// listens to a marked trigger is taken and the trigger is used up. A trigger no transition takes
 /// stays marked. A state's clip is sampled every step; when it has played once the state moves
-/// on to its next state, loops, or holds its last frame.
+/// on to its next state, loops, or holds its last frame. The clip's events fire in the step whose
+/// play passes their time (an event at 0 in the first step after the state is entered, one at the
+/// end before the state moves on), once per pass.
 /// </summary>
 public sealed class Animator : Behaviour
 {
     private readonly HashSet<string> _triggers = new();
     private AnimatorState? _state;
     private float _time;
+    // Play time up to which the current state's events have fired; below 0 until the first step.
+    private float _eventsDone = -1;
+    private static readonly Dictionary<(Type, string), MethodInfo?> Receivers = new();
 
     [SerializeField] public AnimatorController? Controller { get; set; }
     [SerializeField] public AnimatorUpdateMode UpdateMode { get; set; }
@@ -70,7 +76,44 @@ public sealed class Animator : Behaviour
     {
         _state = s;
         _time = time;
+        _eventsDone = -1;
         s.Clip?.Sample(GameObject, Math.Min(time, s.Clip.Length));
+    }
+
+    /// <summary>Fires the events after <see cref="_eventsDone"/> up to and including <paramref name="upTo"/>.</summary>
+    private void FireEvents(AnimationClip clip, float upTo)
+    {
+        if (clip.Events.Count == 0) { _eventsDone = upTo; return; }
+        var state = _state;
+        foreach (var e in clip.Events)
+        {
+            if (e.Time <= _eventsDone || e.Time > upTo) continue;
+            Send(clip, e.Function);
+            // A receiver that moved the animator on (or switched it off) ends this pass.
+            if (_state != state || !IsActiveAndEnabled) return;
+        }
+        _eventsDone = upTo;
+    }
+
+    private void Send(AnimationClip clip, string function)
+    {
+        bool received = false;
+        foreach (var c in GameObject.Components.ToArray())
+        {
+            if (c is not Behaviour b || c.IsDestroyed) continue;
+            MethodInfo? m;
+            lock (Receivers)
+            {
+                var key = (c.GetType(), function);
+                if (!Receivers.TryGetValue(key, out m))
+                    Receivers[key] = m = c.GetType().GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            }
+            if (m == null) continue;
+            received = true;
+            try { m.Invoke(b, null); }
+            catch (TargetInvocationException e) { Runtime.ReportException(e.InnerException ?? e, $"animation event '{function}' of {clip.Path} on {c}"); }
+        }
+        if (!received) Log.Warning($"{this}: animation event '{function}' of {clip.Path} has no receiver on '{GameObject.Name}'.");
     }
 
     internal void Advance(float dt)
@@ -95,14 +138,21 @@ public sealed class Animator : Behaviour
         _time += dt * Speed * state.Speed;
         var clip = state.Clip;
         if (clip == null) return;
-        if (_time < clip.Length) { clip.Sample(GameObject, _time); return; }
+        if (_time < clip.Length) { clip.Sample(GameObject, _time); FireEvents(clip, _time); return; }
+        clip.Sample(GameObject, clip.Length);
+        FireEvents(clip, clip.Length);
+        if (_state != state || !IsActiveAndEnabled) return;
         if (state.Next != null)
         {
-            clip.Sample(GameObject, clip.Length);
             Enter(Controller.FindState(state.Next)!, 0);
             return;
         }
-        if (clip.Loop && clip.Length > 0) { _time %= clip.Length; clip.Sample(GameObject, _time); }
-        else clip.Sample(GameObject, clip.Length);
+        if (clip.Loop && clip.Length > 0)
+        {
+            _time %= clip.Length;
+            _eventsDone = -1;
+            clip.Sample(GameObject, _time);
+            FireEvents(clip, _time);
+        }
     }
 }

@@ -47,6 +47,18 @@ public sealed class AdsManager : Behaviour
     /// <summary>Shows an interstitial if the rules allow; false: none is ready.</summary>
     public bool showInterstitial(string from, string unitID) => false;
 
+    /// <summary>Whether a native advert is loaded; without an ad network none ever is.</summary>
+    public bool isNativeAdReady() => false;
+
+    /// <summary>Places the native advert view with its top edge <paramref name="rootY"/> pixels below the top of the screen.</summary>
+    public void showNativeAd(int rootY) { }
+
+    /// <summary>Takes the native advert view off the screen (nothing to take off without an ad network; the call is counted).</summary>
+    public void dismissNativeAd() => nativeAdDismissCount++;
+
+    /// <summary>How often the native advert view was asked to go in this run (the debug panel and tests read it).</summary>
+    public int nativeAdDismissCount;
+
     /// <summary>Delivers the end of a rewarded video on the main thread: close, then the reward when earned.</summary>
     internal void finishRewardVideo(string from, bool rewarded)
     {

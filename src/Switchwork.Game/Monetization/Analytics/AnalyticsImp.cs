@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
+using Switchwork.Engine.Prefs;
+using Switchwork.Game.Shell.Util;
 
 namespace Switchwork.Game.Monetization.Analytics;
 
@@ -42,6 +44,17 @@ public static class AnalyticsImp
         {
             Log.Error($"vdk analytics: cannot append to {path}: {e.Message}");
         }
+    }
+
+    private const string KEY_ZHUCE_COMPLETE = "zhuceComplete";
+
+    /// <summary>The one-time registration event: sent on the first call of an installation, never again
+    /// until the preferences are cleared. The flag is written before the event goes.</summary>
+    public static void zhuce()
+    {
+        if (PlayerPrefs.GetInt(KEY_ZHUCE_COMPLETE, 0) == 1) return;
+        PlayerPrefs.SetInt(KEY_ZHUCE_COMPLETE, 1);
+        LogAppEvent("__register", "userid", Util.GetCurrentTimeInMills().ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Parameters as strings, in input order; null when there are none.</summary>

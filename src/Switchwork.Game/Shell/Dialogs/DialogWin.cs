@@ -1,0 +1,63 @@
+using Switchwork.Engine.Core;
+using Switchwork.Game.Level;
+using Switchwork.Game.Monetization.Ads;
+using Switchwork.Game.Monetization.Analytics;
+using Switchwork.Game.Shell.Config;
+using Switchwork.Game.Shell.Prefs;
+using Switchwork.Game.Shell.Scenes;
+
+namespace Switchwork.Game.Shell.Dialogs;
+
+/// <summary>
+/// The level-won dialog. Shown, it moves the progress of the mode just played on at once (a
+/// player who leaves it any other way has still moved on), places the native advert, counts the
+/// level for the interstitial rule and gives the interstitial its chance. Its next button loads
+/// the level the progress now points at. The native advert goes exactly once, however it ends.
+/// </summary>
+public sealed class DialogWin : Dialog
+{
+    /// <summary>Where the top edge of the native advert goes.</summary>
+    public GameObject? nativeTop;
+    /// <summary>The native advert has been dismissed for this dialog.</summary>
+    public bool nativeClosed;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (GameController.isChallengeMode) PrefManager.setCurrentChallengeLevel(PrefManager.getCurrentChallengeLevel() + 1);
+        else PrefManager.setCurrentLevel(PrefManager.getCurrentLevel() + 1);
+        showNativeAds();
+        AdsManager.Instance.levelTimes++;
+        AdsManager.Instance.showInterstitial("level", "");
+        AnalyticsImp.zhuce();
+    }
+
+    /// <summary>The next-level button: the scene the advanced progress maps to, under the cover.</summary>
+    public void onNext()
+    {
+        int[] order;
+        int progress;
+        if (GameController.isChallengeMode) { order = RemoteConfig.Instance.getLevelChallengeOrder(); progress = PrefManager.getCurrentChallengeLevel(); }
+        else { order = RemoteConfig.Instance.getLevelOrder(); progress = PrefManager.getCurrentLevel(); }
+        SceneAnimCoverManager.Instance?.LoadScene(GameController.sceneNameFor(order, progress));
+        dismissNative();
+    }
+
+    public void showNativeAds() => NativeAdSlot.show(nativeTop);
+
+    public override void DoClose()
+    {
+        base.DoClose();
+        dismissNative();
+    }
+
+    // Also when the scene change takes the dialog away before its hide wait ends.
+    protected override void OnDestroy() => dismissNative();
+
+    private void dismissNative()
+    {
+        if (nativeClosed) return;
+        AdsManager.Instance.dismissNativeAd();
+        nativeClosed = true;
+    }
+}

@@ -1,0 +1,57 @@
+using Switchwork.Desktop;
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Prefs;
+using Switchwork.Game.Level;
+using Switchwork.Game.Shell.Config;
+using Switchwork.Game.Shell.Prefs;
+using Switchwork.LevelPlay;
+
+namespace DialogShots;
+
+/// <summary>
+/// Renders a level in the window with one of its dialogs open and saves the frame reached after
+/// N frames: the win dialog (the level's stored solution is played), the fail dialog (the switch
+/// is pressed without a drag) or the settings dialog (its button in the level is tapped):
+/// <c>dotnet run --project tools/DialogShots -- Level22 win 420 out.png [--lang Chinese]</c>.
+/// </summary>
+internal static class Program
+{
+    private const string Usage = "usage: DialogShots <Level> <win|fail|settings> <frames> <out.png> [--lang English|Chinese]";
+
+    private static int Main(string[] args)
+    {
+        if (args.Length < 4 || !int.TryParse(args[2], out int frames) || frames < 1 || args[1] is not ("win" or "fail" or "settings"))
+        {
+            Console.Error.WriteLine(Usage);
+            return 64;
+        }
+        string level = args[0], dialog = args[1], output = args[3];
+        int lang = Array.IndexOf(args, "--lang");
+        string? language = lang >= 0 && lang + 1 < args.Length ? args[lang + 1] : null;
+        var content = DataPaths.ResolveContentDir();
+        LevelSolution? solution = LevelSolution.None;
+        if (dialog == "win")
+        {
+            solution = LevelSolution.Load(content, level, out var problem);
+            if (solution == null) { Console.Error.WriteLine($"DialogShots: {problem}"); return 1; }
+        }
+
+        return DesktopHost.Run(new DesktopOptions
+        {
+            ContentDir = content,
+            Scene = level,
+            Frames = frames,
+            ScreenshotPath = output,
+            Configure = runtime =>
+            {
+                PlayerPrefs.Store = new MemoryPreferencesStore();
+                if (language != null) PrefManager.setLocalization(language);
+                int step = Array.IndexOf(RemoteConfig.Instance.getLevelOrder(), int.Parse(level["Level".Length..]));
+                PrefManager.setCurrentLevel(Math.Max(0, step));
+                GameController.isChallengeMode = false;
+                if (dialog == "settings") runtime.AddFrameSystem(new ButtonTap(runtime, "Settings", 30));
+                else runtime.AddFrameSystem(new ScriptedFinger(runtime, solution));
+            },
+        });
+    }
+}
