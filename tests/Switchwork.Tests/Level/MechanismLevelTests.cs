@@ -20,7 +20,7 @@ public class MechanismLevelTests
         { "Level5", "the magnet on the low weight, held by its lip", [("Magnet", 4.3f, -0.1f)], [], ["Enemy"] },
         { "Level5", "the magnet at the enemy's height", [("Magnet", 4.3f, -1.6f)], [], ["Enemy"] },
         { "Level31", "the saw left parked", [], [], ["Enemy"] },
-        { "Level31", "the saw stopped just above the head", [("Saw", 2.6f, 2.9f)], [], ["Enemy"] },
+        { "Level31", "the saw lowered to the lane but not slid into it", [("Saw", 4.5f, 1.3f)], [], ["Enemy"] },
         { "Level3", "the explosive left right of the ball: the ball flies back, the near enemy stays", [], ["Far"], ["Near"] },
         { "Level3", "the explosive at the far left: the ball is out of reach", [("TNT", -4.2f, 0.9f)], ["Near"], ["Far"] },
         { "Level3", "the explosive too far from the near enemy", [("TNT", -2.2f, 0.9f)], ["Far"], ["Near"] },
