@@ -26,7 +26,7 @@ public class MechanismLevelTests
         { "Level3", "the explosive too far from the near enemy", [("TNT", -2.2f, 0.9f)], ["Far"], ["Near"] },
         { "Level33", "nothing moved: the hostage is pushed into the saw", [], ["Hostage"], ["Enemy"] },
         { "Level33", "only the magnet moved: the enemy falls clear of the saw", [("Magnet", 4.95f, -1.9f)], [], ["Enemy", "Hostage"] },
-        { "Level33", "only the saw moved: nobody reaches the enemy", [("Saw", 2.9f, -1.0f)], [], ["Enemy"] },
+        { "Level33", "only the saw moved: the hostage is pushed off and falls onto it", [("Saw", 2.9f, -1.0f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
