@@ -1,0 +1,61 @@
+using System.Numerics;
+using Switchwork.Engine.Core;
+using Switchwork.Game.Level;
+using Switchwork.LevelPlay;
+using Xunit;
+
+namespace Switchwork.Tests.Level;
+
+/// <summary>
+/// The shipped magnet, saw and explosive levels played end to end through the pointer path: the
+/// stored answer wins, and the near misses a player is likely to try lose, for the reason the level
+/// means (the right character alive or dead afterwards).
+/// </summary>
+public class MechanismLevelTests
+{
+    public static TheoryData<string, string, (string piece, float x, float y)[], string[], string[]> Misses => new()
+    {
+        // level, what the miss is, drags, characters dead afterwards, characters alive afterwards
+        { "Level5", "the magnet left where it is", [], [], ["Enemy"] },
+        { "Level5", "the magnet on the low weight, held by its lip", [("Magnet", 4.3f, -0.1f)], [], ["Enemy"] },
+        { "Level5", "the magnet at the enemy's height", [("Magnet", 4.3f, -1.6f)], [], ["Enemy"] },
+        { "Level31", "the saw left parked", [], [], ["Enemy"] },
+        { "Level31", "the saw lowered to the lane but not slid into it", [("Saw", 4.5f, 1.3f)], [], ["Enemy"] },
+        { "Level3", "the explosive left right of the ball: the ball flies back, the near enemy stays", [], ["Far"], ["Near"] },
+        { "Level3", "the explosive at the far left: the ball is out of reach", [("TNT", -4.2f, 0.9f)], ["Near"], ["Far"] },
+        { "Level3", "the explosive too far from the near enemy", [("TNT", -2.2f, 0.9f)], ["Far"], ["Near"] },
+        { "Level33", "nothing moved: the hostage is pushed into the saw", [], ["Hostage"], ["Enemy"] },
+        { "Level33", "only the magnet moved: the enemy falls clear of the saw", [("Magnet", 4.95f, -1.9f)], [], ["Enemy", "Hostage"] },
+        { "Level33", "only the saw moved: the hostage is pushed off and falls onto it", [("Saw", 2.9f, -1.0f)], ["Hostage"], ["Enemy"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Misses))]
+    public void A_near_miss_loses(string level, string miss, (string piece, float x, float y)[] drags, string[] dead, string[] alive)
+    {
+        var solution = new LevelSolution();
+        foreach (var (piece, x, y) in drags) solution.Drags.Add(new LevelSolution.DragStep(piece, new Vector2(x, y), [], 0.2f));
+        using var player = new LevelPlayer();
+        var result = player.Play(level, solution);
+        Assert.True(result.Verdict == Verdict.Fail, $"{level}, {miss}: {result}");
+        foreach (var name in dead) Assert.True(Character(name).isDead(), $"{level}, {miss}: {name} should be dead");
+        foreach (var name in alive) Assert.False(Character(name).isDead(), $"{level}, {miss}: {name} should be alive");
+    }
+
+    [Theory]
+    [InlineData("Level5")]
+    [InlineData("Level31")]
+    [InlineData("Level3")]
+    [InlineData("Level33")]
+    public void The_stored_answer_wins_and_every_hostage_lives(string level)
+    {
+        using var player = new LevelPlayer();
+        var solution = LevelSolution.Load(player.ContentDir, level, out var problem);
+        Assert.True(solution != null, problem);
+        var result = player.Play(level, solution!);
+        Assert.Equal(Verdict.Win, result.Verdict);
+        Assert.All(GameObject.FindObjectsOfType<AI>(), ai => Assert.Equal(ai.isHelp, !ai.isDead()));
+    }
+
+    private static AI Character(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no character {name}");
+}
