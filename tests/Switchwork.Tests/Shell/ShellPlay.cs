@@ -29,7 +29,6 @@ public sealed class ShellPlay : IDisposable
     {
         Player = new LevelPlayer(contentDir);
         LevelFixture.ResetGameState();
-        DialogFail.failCount = 0;
         Log.ErrorLogged += onError;
         Player.Runtime.SceneManager.SceneLoaded += onLoaded;
     }
@@ -107,6 +106,5 @@ public sealed class ShellPlay : IDisposable
         Log.ErrorLogged -= onError;
         Player.Dispose();
         LevelFixture.ResetGameState();
-        DialogFail.failCount = 0;
     }
 }
