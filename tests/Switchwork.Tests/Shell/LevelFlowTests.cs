@@ -36,6 +36,27 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_challenge_win_moves_only_the_challenge_progress_and_with_no_challenge_level_in_this_build_next_leads_back_to_the_normal_levels()
+    {
+        using var s = new ShellPlay();
+        s.Load("Level62"); // normal progress 9
+        PrefManager.setCurrentChallengeLevel(4);
+        GameController.isChallengeMode = true;
+        Assert.Equal(Verdict.Win, s.Play("Level62", solve: true));
+        s.Step();
+        Assert.Equal(5, PrefManager.getCurrentChallengeLevel());
+        Assert.Equal(9, PrefManager.getCurrentLevel());
+
+        s.Wait(1);
+        s.Tap(s.InDialog("Panel/NextButton"));
+        Assert.True(s.SettleTransition());
+        Assert.False(GameController.isChallengeMode);
+        Assert.Equal("Level62", s.Scene);
+        Assert.Equal(5, PrefManager.getCurrentChallengeLevel());
+        Assert.Contains(s.Errors, e => e.StartsWith("vdk scene 'Level82' is not in this build; playing 'Level62'"));
+    }
+
+    [Fact]
     public void Two_quick_presses_on_next_start_one_transition_and_load_the_level_once()
     {
         using var s = new ShellPlay();
