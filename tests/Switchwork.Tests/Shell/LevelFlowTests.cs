@@ -124,12 +124,13 @@ public class LevelFlowTests
         Assert.Empty(GameObject.FindObjectsOfType<Dialog>(includeInactive: true));
     }
 
-    public enum Ending { Next, Retry, BackKey, CloseAll }
+    public enum Ending { Next, Retry, BackKey, CloseAll, SceneChange }
 
     [Theory]
     [InlineData(true, Ending.Next)]
     [InlineData(true, Ending.BackKey)]
     [InlineData(true, Ending.CloseAll)]
+    [InlineData(true, Ending.SceneChange)] // a change made elsewhere (a skip video, say) takes the dialog before its hide ends
     [InlineData(false, Ending.Retry)]
     [InlineData(false, Ending.BackKey)]
     [InlineData(false, Ending.CloseAll)]
@@ -148,6 +149,7 @@ public class LevelFlowTests
             case Ending.Retry: s.Tap(s.InDialog("Panel/RetryButton")); break;
             case Ending.BackKey: s.Back(); break;
             case Ending.CloseAll: s.Dialogs.closeAll(); break;
+            case Ending.SceneChange: s.Cover.LoadScene("Level85"); break;
         }
         s.SettleTransition();
         s.Wait(1); // hide waits, the scene change, whatever comes after
