@@ -1,7 +1,9 @@
 using Switchwork.Engine.Core;
+using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Game.Level;
 using Switchwork.Game.Monetization.Ads;
+using Switchwork.Game.Shell.Config;
 using Switchwork.Game.Shell.Dialogs;
 using Switchwork.Game.Shell.Prefs;
 using Switchwork.LevelPlay;
@@ -33,6 +35,52 @@ public class LevelFlowTests
         Assert.Null(s.Current);
         Assert.NotNull(GameObject.FindObjectOfType<GameController>());
         Assert.Equal(nextStep != step + 1, s.Errors.Any(e => e.Contains("not in this build")));
+    }
+
+    public static TheoryData<string> Levels() => new(ShippedLevelList.Find(DataPaths.ResolveContentDir()).Select(l => l.level));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_is_retried_from_its_fail_dialog_and_left_for_a_later_level_from_its_win_dialog(string level)
+    {
+        using var s = new ShellPlay();
+        Assert.Equal(Verdict.Fail, s.Play(level, solve: false));
+        int step = PrefManager.getCurrentLevel();
+        s.Wait(1);
+        s.Tap(s.InDialog("Panel/RetryButton"));
+        Assert.True(s.SettleTransition());
+        Assert.Equal(level, s.Scene);
+        Assert.Equal(step, PrefManager.getCurrentLevel());
+
+        Assert.Equal(Verdict.Win, s.Play(level, solve: true));
+        s.Wait(1);
+        s.Tap(s.InDialog("Panel/NextButton"));
+        Assert.True(s.SettleTransition());
+        var next = GameObject.FindObjectOfType<GameController>();
+        Assert.NotNull(next);
+        Assert.True(PrefManager.getCurrentLevel() > step);
+        Assert.Equal(GameController.sceneNameFor(RemoteConfig.Instance.getLevelOrder(), PrefManager.getCurrentLevel()), s.Scene);
+        s.Step();
+        Assert.Equal($"Level {PrefManager.getCurrentLevel() + 1}", next!.levelTxt!.text);
+        Assert.True(s.CoverIsOpen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the shipped levels come late in the shuffled order
+    public void Past_the_last_shipped_level_next_goes_on_into_the_shuffled_order_and_the_progress_names_the_level_played(bool lateShuffle)
+    {
+        using var s = new ShellPlay();
+        if (lateShuffle) RemoteConfig.Instance.levelOrder2 = RemoteConfig.DefaultLevelOrder.Reverse().ToArray();
+        var last = ShippedLevelList.Find(s.Content).Last(l => l.step >= 0);
+        Assert.Equal(Verdict.Win, s.Play(last.level, solve: true));
+        s.Wait(1);
+        s.Tap(s.InDialog("Panel/NextButton"));
+        Assert.True(s.SettleTransition());
+
+        int progress = PrefManager.getCurrentLevel();
+        Assert.True(progress >= RemoteConfig.DefaultLevelOrder.Length, $"progress {progress}");
+        Assert.Equal(GameController.sceneNameFor(RemoteConfig.Instance.getLevelOrder(), progress), s.Scene);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class ShellPlay : IDisposable
         return Player.Play(level, solution).Verdict;
     }
 
-    /// <summary>The object at <paramref name="path"/> under the open dialog of <paramref name="type"/> (the top one by default).</summary>
+    /// <summary>The object at <paramref name="path"/> under <paramref name="dialog"/> (the top one by default).</summary>
     public GameObject InDialog(string path, Dialog? dialog = null)
     {
         var d = dialog ?? Current ?? throw new InvalidOperationException("no dialog open");
@@ -94,9 +94,9 @@ public sealed class ShellPlay : IDisposable
         Step();
     }
 
-    /// <summary>Steps until no transition is under way; false if one still is after <paramref name="seconds"/>.</summary>
+    /// <summary>Steps until no transition is under way and the cover has gone; false if that takes over <paramref name="seconds"/>.</summary>
     public bool SettleTransition(float seconds = 3)
-        => Player.Host.RunUntil(() => !Cover.isAnimating, (int)(seconds * 60)) >= 0;
+        => Player.Host.RunUntil(() => CoverIsOpen, (int)(seconds * 60)) >= 0;
 
     private void onError(string line) { lock (_errors) _errors.Add(line); }
     private void onLoaded(Scene scene) => _loads.Add(scene.Name);
