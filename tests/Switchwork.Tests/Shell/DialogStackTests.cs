@@ -46,6 +46,7 @@ public class DialogStackTests
     private sealed class Stage : IDisposable
     {
         public readonly LevelFixture Fx;
+        /// <summary>"all closed" each time the controller says the last dialog went.</summary>
         public readonly List<string> Events = new();
 
         public Stage()
@@ -64,14 +65,9 @@ public class DialogStackTests
         public Dialog? Show(DialogType type, DialogShow option, bool closeOnBack = true)
         {
             C.baseDialogs[(int)type]!.closeOnBack = closeOnBack;
-            Dialog? shown = null;
             var before = C.current;
             C.ShowDialog(type, option, "test");
-            if (C.current != before && C.current?.dialogType == type)
-            {
-                shown = C.current;
-                shown.onDialogOpened += d => Events.Add($"opened {d.dialogType}");
-            }
+            var shown = C.current != before && C.current?.dialogType == type ? C.current : null;
             Fx.Host.RunSeconds(0.3f);
             return shown;
         }
@@ -166,13 +162,13 @@ public class DialogStackTests
         win.Close();
         setting.Close();
         st.Fx.Host.RunSeconds(1);
-        Assert.Equal(["all closed"], st.Events.Where(e => e == "all closed"));
+        Assert.Equal(["all closed"], st.Events);
 
         st.Show(DialogType.Setting, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
         st.Show(DialogType.Win, DialogShow.STACK);
         st.C.closeAll();
         st.Fx.Host.RunSeconds(1);
-        Assert.Equal(["all closed", "all closed"], st.Events.Where(e => e == "all closed"));
+        Assert.Equal(["all closed", "all closed"], st.Events);
         Assert.Null(st.C.current);
         Assert.Empty(GameObject.FindObjectsOfType<Dialog>(includeInactive: true));
     }

@@ -1,6 +1,5 @@
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
-using Switchwork.Engine.Hosting;
 using Switchwork.Game.Level;
 using Switchwork.Game.Monetization.Ads;
 using Switchwork.Game.Shell.Config;

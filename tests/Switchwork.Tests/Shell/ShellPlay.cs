@@ -78,9 +78,7 @@ public sealed class ShellPlay : IDisposable
         Step();
     }
 
-    public void Tap(string objectName) => Tap(GameObject.Find(objectName) ?? throw new InvalidOperationException($"no {objectName}"));
-
-    public Vector2 centreOf(GameObject ui)
+    private Vector2 centreOf(GameObject ui)
     {
         var rect = ui.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{ui.Name} is not a UI object");
         Canvas.RefreshLayout(Player.Runtime);
