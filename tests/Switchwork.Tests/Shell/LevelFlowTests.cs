@@ -211,10 +211,13 @@ public class LevelFlowTests
         Assert.Equal(1, ads.nativeAdDismissCount);
     }
 
-    [Fact]
-    public void Every_second_fail_counts_as_a_level_for_the_interstitial_rule_by_default()
+    [Theory]
+    [InlineData(2, new[] { 0, 1, 1, 2 })] // the default
+    [InlineData(1, new[] { 1, 2, 3, 4 })]
+    public void Every_fail_ads_factor_th_fail_counts_as_a_level_for_the_interstitial_rule(int factor, int[] levelTimes)
     {
         using var s = new ShellPlay();
+        RemoteConfig.Instance.fail_ads_factor = factor;
         var counts = new List<int>();
         for (int i = 0; i < 4; i++)
         {
@@ -230,6 +233,6 @@ public class LevelFlowTests
             counts.Add(AdsManager.Instance.levelTimes);
             s.Wait(1);
         }
-        Assert.Equal([0, 1, 1, 2], counts);
+        Assert.Equal(levelTimes, counts);
     }
 }
