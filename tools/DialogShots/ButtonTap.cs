@@ -6,7 +6,8 @@ using Switchwork.Engine.UI;
 
 namespace DialogShots;
 
-/// <summary>Taps the middle of a named UI object once, after a number of frames: down one frame, up the next.</summary>
+/// <summary>Taps the middle of a UI object once, after a number of frames: down one frame, up the next.
+/// The object is named, or given as a name and a path below it ("DialogSetting/Panel/Music/Toggle").</summary>
 internal sealed class ButtonTap(Runtime runtime, string objectName, int afterFrames) : IFrameSystem
 {
     private int _frame;
@@ -17,7 +18,10 @@ internal sealed class ButtonTap(Runtime runtime, string objectName, int afterFra
         _frame++;
         if (_frame == afterFrames)
         {
-            var rect = GameObject.Find(objectName)?.GetComponent<RectTransform>();
+            var slash = objectName.IndexOf('/');
+            var root = GameObject.Find(slash < 0 ? objectName : objectName[..slash]);
+            var target = slash < 0 ? root : root?.Transform.Find(objectName[(slash + 1)..])?.GameObject;
+            var rect = target?.GetComponent<RectTransform>();
             if (rect == null) { Console.Error.WriteLine($"DialogShots: no UI object '{objectName}' to tap."); return; }
             Canvas.RefreshLayout(runtime);
             var r = rect.GetScreenRect();

@@ -19,10 +19,12 @@ public static class ShippedLevels
         bool challenge = GameController.isChallengeMode;
         int start = challenge ? PrefManager.getCurrentChallengeLevel() : PrefManager.getCurrentLevel();
         int[] order = challenge ? RemoteConfig.Instance.getLevelChallengeOrder() : RemoteConfig.Instance.getLevelOrder();
-        for (int step = start; step < start + order.Length; step++)
+        // Past its end the normal order is a shuffled copy: look through all of that one too.
+        int end = challenge ? start + order.Length : Math.Max(start, order.Length) + order.Length;
+        for (int step = start; step < end; step++)
         {
-            // The normal order may change once the progress passes its end, so ask again each step.
-            if (!challenge) order = RemoteConfig.Instance.getLevelOrder();
+            // The normal order changes once the progress passes its end: ask for the one at this step.
+            if (!challenge) order = RemoteConfig.Instance.getLevelOrderAt(step);
             var name = GameController.sceneNameFor(order, step);
             if (!runtime.SceneManager.SceneExists(name)) continue;
             if (step != start)
@@ -32,6 +34,6 @@ public static class ShippedLevels
             }
             return name;
         }
-        return GameController.sceneNameFor(order, start);
+        return GameController.sceneNameFor(challenge ? order : RemoteConfig.Instance.getLevelOrderAt(start), start);
     }
 }

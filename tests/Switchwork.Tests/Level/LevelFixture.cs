@@ -67,6 +67,7 @@ public sealed class LevelFixture : IDisposable
         AnalyticsImp.ClearRecorded();
         SceneAnimCoverManager.Instance = null;
         DialogController.instance = null;
+        DialogFail.failCount = 0;
     }
 
     public void Dispose()

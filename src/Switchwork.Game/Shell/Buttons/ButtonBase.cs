@@ -8,7 +8,7 @@ namespace Switchwork.Game.Shell.Buttons;
 /// <see cref="OnClick"/>. Subclasses extend the creation set-up (calling the base first), the
 /// first-frame set-up and the click. Without a button on its object it never hears a click.
 /// </summary>
-public abstract class ButtonBase : Behaviour
+public class ButtonBase : Behaviour
 {
     /// <summary>The clickable control on this object, or null.</summary>
     public Button? btn;

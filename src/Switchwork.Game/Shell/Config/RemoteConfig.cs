@@ -63,10 +63,13 @@ public sealed class RemoteConfig
     public static void init() => _instance = new RemoteConfig();
 
     /// <summary>The normal order; past its last entry, a shuffled copy that stays the same for this record.</summary>
-    public int[] getLevelOrder()
+    public int[] getLevelOrder() => getLevelOrderAt(PrefManager.getCurrentLevel());
+
+    /// <summary>The normal order in force at normal progress <paramref name="progress"/>.</summary>
+    public int[] getLevelOrderAt(int progress)
     {
         if (levelOrder == null || levelOrder.Length == 0) levelOrder = (int[])DefaultLevelOrder.Clone();
-        if (PrefManager.getCurrentLevel() < levelOrder.Length) return levelOrder;
+        if (progress < levelOrder.Length) return levelOrder;
         if (levelOrder2 == null)
         {
             var random = Runtime.HasCurrent ? Runtime.Current.Random : new Random();

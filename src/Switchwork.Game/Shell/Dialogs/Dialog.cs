@@ -36,6 +36,8 @@ public class Dialog : Behaviour
     /// <summary>Fired once the dialog's object has been destroyed.</summary>
     public event Action? onDialogCompleteClosed;
 
+    private bool _closed;
+
     /// <summary>The dialog's UI layer, whose draw order the controller sets.</summary>
     public Canvas? canvas => GetComponent<Canvas>();
 
@@ -90,9 +92,12 @@ public class Dialog : Behaviour
         onDialogClosed?.Invoke(this);
     }
 
-    /// <summary>Destroys the dialog's object, then tells whoever waits for the end.</summary>
+    /// <summary>Destroys the dialog's object, then tells whoever waits for the end; once, however often it is closed.</summary>
     public virtual void DoClose()
     {
+        // A second close (a double tap while the show animation runs) finds it already gone.
+        if (_closed) return;
+        _closed = true;
         Destroy(GameObject);
         onDialogCompleteClosed?.Invoke();
     }

@@ -16,7 +16,8 @@ namespace Switchwork.Game.Shell.Scenes;
 /// "end"). Requests made meanwhile are dropped.
 /// A level scene that is not in this build is passed over like the level orders do everywhere:
 /// the progress of the mode moves on to the next step that has a scene, and that one loads
-/// (<see cref="ShippedLevels"/>); any other missing scene leaves the player where they are.
+/// (<see cref="ShippedLevels"/>); a challenge order with no scene at all in this build leads back to
+/// the normal levels; any other missing scene leaves the player where they are.
 /// A scene that exists but cannot be built reloads the current one instead; if that fails too,
 /// the cover opens on what is there. Each case writes one diagnostic line.
 /// </summary>
@@ -138,11 +139,20 @@ public sealed class SceneAnimCoverManager : Behaviour
     {
         var scenes = Runtime.SceneManager;
         if (scenes.SceneExists(name)) return name;
-        var instead = isLevelScene(name) ? ShippedLevels.currentScene(Runtime) : null;
-        if (instead != null && scenes.SceneExists(instead))
+        if (isLevelScene(name))
         {
-            Log.Error($"vdk scene '{name}' is not in this build; playing '{instead}' in its place.");
-            return instead;
+            var instead = ShippedLevels.currentScene(Runtime);
+            if (!scenes.SceneExists(instead) && GameController.isChallengeMode)
+            {
+                // Not one challenge level in this build: back to the normal levels rather than a dead button.
+                GameController.isChallengeMode = false;
+                instead = ShippedLevels.currentScene(Runtime);
+            }
+            if (scenes.SceneExists(instead))
+            {
+                Log.Error($"vdk scene '{name}' is not in this build; playing '{instead}' in its place.");
+                return instead;
+            }
         }
         Log.Error($"vdk scene '{name}' is not in this build; staying in '{scenes.ActiveScene.Name}'.");
         return null;

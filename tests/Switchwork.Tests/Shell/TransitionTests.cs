@@ -1,0 +1,72 @@
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Game.Level;
+using Switchwork.Game.Shell.Prefs;
+using Switchwork.LevelPlay;
+using Xunit;
+
+namespace Switchwork.Tests.Shell;
+
+/// <summary>Scene changes that name a scene this build cannot play: none of them may leave the cover shut or the game stuck.</summary>
+public class TransitionTests
+{
+    [Theory]
+    // asked for, in challenge mode, scene played, mode afterwards, progress afterwards
+    [InlineData("Loading", false, "Level62", false, 9)]   // not a level: stay where we are
+    [InlineData("Level96", false, "Level62", false, 9)]   // a level: the stored progress (step 9) ships
+    [InlineData("Level61", true, "Level62", false, 9)]    // no challenge level ships: back to the normal level
+    public void A_scene_not_in_this_build_never_hangs_the_transition(string asked, bool challenge, string played, bool challengeAfter, int progressAfter)
+    {
+        using var s = new ShellPlay();
+        s.Load("Level62");
+        s.Wait(0.5f);
+        GameController.isChallengeMode = challenge;
+
+        s.Cover.LoadScene(asked);
+        Assert.True(s.SettleTransition());
+        s.Wait(0.5f);
+
+        Assert.Equal(played, s.Scene);
+        Assert.Equal(challengeAfter, GameController.isChallengeMode);
+        Assert.Equal(progressAfter, PrefManager.getCurrentLevel());
+        Assert.True(s.CoverIsOpen);
+        Assert.Single(s.Errors, e => e.StartsWith("vdk scene '" + asked + "'"));
+        // And the next change works as usual.
+        s.Cover.LoadScene("Level85");
+        Assert.True(s.SettleTransition());
+        Assert.Equal("Level85", s.Scene);
+    }
+
+    [Fact]
+    public void A_level_scene_that_cannot_be_built_reloads_the_level_being_played()
+    {
+        var content = Path.Combine(Path.GetTempPath(), "switchwork-broken-" + Guid.NewGuid().ToString("N"));
+        copy(DataPaths.ResolveContentDir(), content);
+        try
+        {
+            File.WriteAllText(Path.Combine(content, "Scenes", "Level85.json"), """{ "objects": [ { "name": "X", "components": [ { "type": "NoSuchThing" } ] } ] }""");
+            using var s = new ShellPlay(content);
+            Assert.Equal(Verdict.Win, s.Play("Level62", solve: true));
+            s.Wait(1);
+            s.Tap(s.InDialog("Panel/NextButton"));
+            Assert.True(s.SettleTransition());
+            s.Wait(0.5f);
+
+            Assert.Equal("Level62", s.Scene);
+            Assert.Equal(["Level62", "Level62"], s.Loads);
+            Assert.Null(s.Current);
+            Assert.True(s.CoverIsOpen);
+            Assert.Contains(s.Errors, e => e.Contains("'Level85' could not be loaded; reloading 'Level62'"));
+        }
+        finally { Directory.Delete(content, recursive: true); }
+    }
+
+    private static void copy(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
