@@ -125,4 +125,14 @@ public class CutTests
         var newTop = Upper(second).GetComponent<Rigidbody2D>()!;
         Assert.Same(newTop, Limb(ai, AIBodyType.head).GetComponent<AnchoredJoint2D>()!.ConnectedBody);
     }
+
+    [Fact]
+    public void Both_halves_of_a_cut_head_show_the_dead_face()
+    {
+        var (fx, ai) = Standing();
+        using var _ = fx;
+        var result = CutAcross(Limb(ai, AIBodyType.head));
+        Assert.Equal(2, result.Pieces.Count);
+        Assert.All(result.Pieces, p => Assert.Same(ai.dieHeadSp, p.GetComponent<Switchwork.Engine.Rendering.MeshRenderer>()!.Material.MainTexture));
+    }
 }
