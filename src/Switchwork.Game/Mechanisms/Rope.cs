@@ -149,14 +149,16 @@ public sealed class Rope : Behaviour
         while (t.ChildCount > 0) GameObject.DestroyImmediate(t.GetChild(0).GameObject);
     }
 
-    /// <summary>Hinges <paramref name="segment"/> to <paramref name="previousSegment"/>: pinned half a spacing
-    /// back from its own origin to the previous segment's origin, bending within ± bendLimit of
-    /// <paramref name="dtheta"/> degrees.</summary>
+    /// <summary>Hinges <paramref name="segment"/> to <paramref name="previousSegment"/> at the point half-way
+    /// between their origins, bending within ± bendLimit of <paramref name="dtheta"/> degrees.</summary>
     public static void AddJoint(Rope rope, float dtheta, float segmentHeight, Rigidbody2D? previousSegment, GameObject segment)
     {
         var joint = segment.AddComponent<HingeJoint2D>();
         joint.AutoConfigureConnectedAnchor = false;
-        joint.ConnectedAnchor = Vector2.Zero;
+        // The previous segment's front end, where this one's back pin lies as laid out. Pinning to the
+        // previous origin instead would pull every link half a spacing into the one before and the
+        // rope would shrink to half its length, hauling its load up, as soon as play started.
+        joint.ConnectedAnchor = new Vector2(0, 0.5f * segmentHeight);
         joint.Anchor = new Vector2(0, -0.5f * segmentHeight);
         joint.ConnectedBody = previousSegment;
         if (rope.useBendLimit)

@@ -81,7 +81,7 @@ public class RopeTests
     }
 
     [Fact]
-    public void Chain_joints_pin_each_segment_half_a_spacing_back_to_the_previous_origin_and_the_first_has_none()
+    public void Chain_joints_pin_each_segment_where_it_meets_the_one_before_and_the_first_has_none()
     {
         var (fx, rope) = Make();
         using var _ = fx;
@@ -93,8 +93,10 @@ public class RopeTests
             var j = Assert.Single(s[i].GetComponents<HingeJoint2D>());
             Assert.Same(s[i - 1].GetComponent<Rigidbody2D>(), j.ConnectedBody);
             Assert.False(j.AutoConfigureConnectedAnchor);
-            Assert.Equal(Vector2.Zero, j.ConnectedAnchor);
+            Assert.Equal(new Vector2(0, 0.5f * L), j.ConnectedAnchor);
             Assert.Equal(new Vector2(0, -0.5f * L), j.Anchor);
+            // Both pins are the same point as laid out, so nothing tugs at play start.
+            Assert.True(Vector2.Distance(s[i].Transform.TransformPoint(j.Anchor), s[i - 1].Transform.TransformPoint(j.ConnectedAnchor)) < 1e-5f);
             Assert.True(j.UseLimits);
             Assert.Equal((-45f, 45f), (j.Limits.Min, j.Limits.Max));
         }
@@ -260,6 +262,23 @@ public class RopeTests
         Rope.DestroyChildren(rope);
         fx.Step();
         Assert.Equal(0, line.PositionCount);
+    }
+
+    [Fact]
+    public void A_load_hung_from_a_generated_rope_stays_where_it_was_laid_out()
+    {
+        var (fx, rope) = Make();
+        using var _ = fx;
+        fx.Load(
+            """{ "name": "Rope", "position": [0, 4], "components": [ { "type": "Rope", "SegmentsPrefabs": ["Mechanisms/RopeSegment"], "nodes": [[0, 0], [0, -4]], "HangFirstSegment": true, "HangLastSegment": true }, { "type": "LineRenderer" } ] }""",
+            """{ "name": "Load", "position": [0, -0.2], "components": [ { "type": "Rigidbody2D", "Mass": 3 }, { "type": "BoxCollider2D", "Size": [0.5, 0.5] } ] }""");
+        rope = fx.Get<Rope>("Rope");
+        Rope.UpdateRope(rope);
+        var last = rope.Transform.GetChild(rope.Transform.ChildCount - 1).GameObject;
+        last.GetComponents<HingeJoint2D>()[1].ConnectedBody = fx.Get<Rigidbody2D>("Load");
+        fx.Step(240);
+        var load = fx.Find("Load").Transform.Position;
+        Assert.True(MathF.Abs(load.Y - -0.2f) < 0.1f, $"the load hangs at {load.Y}, laid out at -0.2");
     }
 
     [Fact]
