@@ -52,7 +52,7 @@ public sealed class Rope : Behaviour
         int n = Transform.ChildCount;
         line.PositionCount = n;
         if (n == 0) return;
-        segmentPos = new Vector3[n];
+        if (segmentPos.Length != n) segmentPos = new Vector3[n];
         for (int i = 0; i < n; i++) segmentPos[i] = Transform.GetChild(i).Position;
         line.SetPositions(segmentPos);
     }
