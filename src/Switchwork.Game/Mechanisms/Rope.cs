@@ -161,6 +161,9 @@ public sealed class Rope : Behaviour
         joint.ConnectedAnchor = new Vector2(0, 0.5f * segmentHeight);
         joint.Anchor = new Vector2(0, -0.5f * segmentHeight);
         joint.ConnectedBody = previousSegment;
+        // The limits are centred on the bend as laid out, so they count from the links lying straight,
+        // not from the bend they already have (which would fold every corner over at play start).
+        joint.AngleFromAligned = true;
         if (rope.useBendLimit)
         {
             joint.Limits = new JointAngleLimits2D(dtheta - rope.bendLimit, dtheta + rope.bendLimit);

@@ -123,6 +123,22 @@ public class RopeTests
     }
 
     [Fact]
+    public void A_rope_laid_out_round_a_corner_keeps_its_corner_at_play()
+    {
+        var (fx, rope) = Make();
+        using var _ = fx;
+        rope.HangFirstSegment = true;
+        rope.bendLimit = 10;
+        Generate(rope, new(-8 * L, 0), new(0, 0), new(0, -8 * L));
+        var s = Segments(rope);
+        foreach (var g in s) g.GetComponent<Rigidbody2D>()!.GravityScale = 0;
+        fx.Step(120);
+        var corner = s[8].GetComponent<HingeJoint2D>()!;
+        Assert.True(corner.AngleFromAligned);
+        Assert.InRange(corner.JointAngle, -100.5f, -79.5f);
+    }
+
+    [Fact]
     public void A_pair_too_short_for_a_segment_still_sets_the_direction_the_next_bend_is_measured_from()
     {
         var (fx, rope) = Make();
