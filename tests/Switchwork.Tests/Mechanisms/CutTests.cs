@@ -3,6 +3,7 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Physics.Slicing;
 using Switchwork.Game.Level;
+using Switchwork.Game.Shell.Bus;
 using Xunit;
 
 namespace Switchwork.Tests.Mechanisms;
@@ -11,9 +12,9 @@ namespace Switchwork.Tests.Mechanisms;
 /// hinged on the cut limb move to the piece that holds their pin.</summary>
 public class CutTests
 {
-    private static (MechanismFixture fx, AI ai) Standing()
+    private static (MechanismFixture fx, AI ai) Standing(string template = "AI/Ai1")
     {
-        var fx = new MechanismFixture(MechanismFixture.Wall("Ground", new(0, -5), new(12, 1)), MechanismFixture.Character("A", new(0, -4.5f)));
+        var fx = new MechanismFixture(MechanismFixture.Wall("Ground", new(0, -5), new(12, 1)), MechanismFixture.Character("A", new(0, -4.5f), template));
         fx.Step(30);
         return (fx, fx.Get<AI>("A"));
     }
@@ -72,6 +73,26 @@ public class CutTests
         fx.Step();
         CutAcross(Limb(ai, AIBodyType.arm_r_1));
         Assert.Single(fx.SoundsPlayed, s => s.StartsWith("AI_DIE_"));
+    }
+
+    [Fact]
+    public void A_hostage_cut_by_the_beam_dies_without_the_effect_and_is_reported_once()
+    {
+        var (fx, ai) = Standing("AI/Hostage");
+        using var _ = fx;
+        int published = 0;
+        funsig count = () => published++;
+        MessageManager.instance.Subscribe(MessageManager.Event.AI_HELP_DEAD, count);
+        try
+        {
+            CutAcross(Limb(ai, AIBodyType.arm_l_1));
+            fx.Step();
+            CutAcross(Limb(ai, AIBodyType.leg_l_1));
+            Assert.True(ai.isDead());
+            Assert.False(ai.deadEffect!.ActiveSelf);
+            Assert.Equal(1, published);
+        }
+        finally { MessageManager.instance.Unsubscribe(MessageManager.Event.AI_HELP_DEAD, count); }
     }
 
     [Theory]
