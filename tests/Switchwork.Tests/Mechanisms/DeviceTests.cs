@@ -131,4 +131,20 @@ public class DeviceTests
         Assert.NotNull(GameObject.FindObjectsOfType<Transform>().FirstOrDefault(t => t.Name.StartsWith("Explosion")));
         Assert.Contains("BOOM", fx.SoundsPlayed);
     }
+
+    [Theory]
+    [InlineData("""{ "name": "Device", "components": [ { "type": "MechanismLaser" } ] }""", "laser emitter without")]
+    [InlineData("""{ "name": "Device", "children": [ { "name": "P" } ], "components": [ { "type": "MechanismLaser", "shootBack": "#Device/P", "shootAnchor": "#Device/P", "laserPrefab": "Mechanisms/Laser" } ] }""", "no direction")]
+    [InlineData("""{ "name": "Device", "components": [ { "type": "MechanismLance" } ] }""", "will never fire")]
+    [InlineData("""{ "name": "Device", "components": [ { "type": "MechanismTNT" } ] }""", null)]
+    [InlineData("""{ "name": "Device", "components": [ { "type": "MechanismMagnet" } ] }""", null)]
+    [InlineData("""{ "name": "Device", "components": [ { "type": "MechanismSaw" } ] }""", null)]
+    public void A_device_missing_its_parts_fires_without_failing_and_says_what_is_missing(string device, string? diagnostic)
+    {
+        using var fx = new MechanismFixture(device);
+        GameObject.Find("Device")!.GetComponent<Mechanism>()!.doAction();
+        fx.Step(10);
+        if (diagnostic != null) Assert.Contains(fx.Host.Errors, e => e.Contains(diagnostic));
+        else Assert.Empty(fx.Host.Errors);
+    }
 }
