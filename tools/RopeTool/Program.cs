@@ -26,8 +26,23 @@ namespace RopeTool;
 /// </summary>
 internal static class Program
 {
+    private const string Usage = """
+        usage: dotnet run --project tools/RopeTool -- [--content DIR] [--check] [Scene ...]
+
+        Lays the segments and joints of every rope of the named level scenes (default: every scene
+        under content/Scenes that has a rope) from the rope's nodes and settings, and writes them
+        into the scene file as the rope's children. Running it again on an unchanged scene changes
+        nothing. A new rope's hang joint takes the body found at its last segment; a regenerated
+        one keeps the body it held.
+
+          --content DIR  the content folder (default: the project's content/)
+          --check        write nothing; exit with 1 when a scene's ropes are out of date
+          --help         this text
+        """;
+
     private static int Main(string[] args)
     {
+        if (args.Contains("--help") || args.Contains("-h")) { Console.WriteLine(Usage); return 0; }
         string content = DataPaths.ResolveContentDir();
         bool check = false;
         var scenes = new List<string>();
@@ -35,7 +50,7 @@ internal static class Program
         {
             if (args[i] == "--content" && i + 1 < args.Length) content = args[++i];
             else if (args[i] == "--check") check = true;
-            else if (args[i].StartsWith("--")) { Console.Error.WriteLine($"RopeTool: unknown option {args[i]}"); return 2; }
+            else if (args[i].StartsWith('-')) { Console.Error.WriteLine($"RopeTool: unknown option {args[i]}\n{Usage}"); return 2; }
             else scenes.Add(args[i]);
         }
         var dir = Path.Combine(content, "Scenes");

@@ -9,7 +9,8 @@ namespace Switchwork.Engine.Physics;
 /// <summary>
 /// Lets the two bodies turn about a shared pin. With limits on, the angle of this body relative to
 /// the connected one stays within <see cref="Limits"/>, in degrees measured from the relative angle
-/// when the constraint was made (counter-clockwise positive).
+/// when the constraint was made (counter-clockwise positive), or from the two lying aligned with
+/// <see cref="AngleFromAligned"/>.
 /// </summary>
 public sealed class HingeJoint2D : AnchoredJoint2D
 {
@@ -35,7 +36,18 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         }
     }
 
-    /// <summary>Current angle of this body relative to the connected one, in degrees from the angle at creation.</summary>
+    private bool _angleFromAligned;
+
+    /// <summary>Measure the angle (and so the limits) from the bodies' rotations being equal, the short way
+    /// round, instead of from how they lay when the constraint was made: a joint laid out already bent
+    /// then keeps limits centred on that bend.</summary>
+    [SerializeField] public bool AngleFromAligned
+    {
+        get => _angleFromAligned;
+        set { if (_angleFromAligned == value) return; _angleFromAligned = value; World?.RebuildJoint(this); }
+    }
+
+    /// <summary>Current angle of this body relative to the connected one, in degrees from the reference (see <see cref="AngleFromAligned"/>).</summary>
     public float JointAngle => Constraint is RevoluteJoint r ? r.JointAngle * Mathf.Rad2Deg : 0f;
 
     /// <summary>Current turning speed of the hinge in degrees per second.</summary>

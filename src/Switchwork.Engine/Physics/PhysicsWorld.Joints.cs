@@ -80,6 +80,9 @@ public sealed partial class PhysicsWorld
             otherAnchor = a.ToA();
         }
         float reference = ownBody.Rotation - other.Rotation;
+        // Keep only whole turns, so the measured angle is the relative rotation taken the short way.
+        if (j is HingeJoint2D { AngleFromAligned: true })
+            reference -= MathF.IEEERemainder(reference, MathF.Tau);
         j.ReferenceAngleRadians = reference;
         var joint = j.CreateConstraint(other, ownBody, otherAnchor, ownAnchor.ToA(), reference);
         joint.CollideConnected = j.EnableCollision;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Switchwork.Engine.Assets;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Physics;
@@ -47,16 +48,49 @@ public sealed class AIBody : Behaviour
         }
 
         if (body2D == null || connectedToThis.Count == 0) return;
-        foreach (var piece in gList)
+        var outlines = gList.Select(Slicer2D.PolygonFromCollider).ToArray();
+        var moved = gList.Select(_ => new List<AnchoredJoint2D>()).ToArray();
+        foreach (var j in connectedToThis)
         {
-            var polygon = Slicer2D.PolygonFromCollider(piece);
-            var pieceBody = piece.GetComponent<Rigidbody2D>();
-            foreach (var j in connectedToThis)
+            if (!j.IsAlive()) continue;
+            int holder = -1;
+            for (int i = 0; i < gList.Count; i++)
+                if (Slicer2D.PointInPolygon(j.ConnectedAnchor, outlines[i])) holder = i;
+            // A pin just outside the limb's outline (a shoulder beside the torso, a neck above it)
+            // lies in no piece: it goes to the nearest one rather than to the part that is gone.
+            if (holder < 0) holder = Nearest(j.ConnectedAnchor, outlines);
+            if (holder < 0) continue;
+            j.ConnectedBody = gList[holder].GetComponent<Rigidbody2D>();
+            moved[holder].Add(j);
+        }
+        // Each piece knows only the joints that now hang on it, should it be cut again.
+        for (int i = 0; i < gList.Count; i++)
+            if (gList[i].GetComponent<AIBody>() is { } piece) piece.connectedToThis = moved[i];
+    }
+
+    /// <summary>Index of the outline nearest to <paramref name="p"/>, or -1 when there is none.</summary>
+    private static int Nearest(Vector2 p, Vector2[][] outlines)
+    {
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < outlines.Length; i++)
+        {
+            var poly = outlines[i];
+            for (int k = 0; k < poly.Length; k++)
             {
-                if (!j.IsAlive()) continue;
-                if (Slicer2D.PointInPolygon(j.ConnectedAnchor, polygon)) j.ConnectedBody = pieceBody;
+                float d = DistanceToSegment(p, poly[k], poly[(k + 1) % poly.Length]);
+                if (d < bestDistance) { bestDistance = d; best = i; }
             }
         }
+        return best;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 == 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     /// <summary>Shows the dead face on this limb's drawn picture.</summary>

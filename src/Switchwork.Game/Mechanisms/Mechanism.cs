@@ -9,7 +9,7 @@ namespace Switchwork.Game.Mechanisms;
 /// </summary>
 public abstract class Mechanism : Behaviour
 {
-    /// <summary>Fires the device. Called at most once per level.</summary>
+    /// <summary>Fires the device; the level's switch calls it once when pressed.</summary>
     public abstract void doAction();
 
     protected override void Awake() { }

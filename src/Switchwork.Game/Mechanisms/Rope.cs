@@ -52,7 +52,7 @@ public sealed class Rope : Behaviour
         int n = Transform.ChildCount;
         line.PositionCount = n;
         if (n == 0) return;
-        segmentPos = new Vector3[n];
+        if (segmentPos.Length != n) segmentPos = new Vector3[n];
         for (int i = 0; i < n; i++) segmentPos[i] = Transform.GetChild(i).Position;
         line.SetPositions(segmentPos);
     }
@@ -149,16 +149,21 @@ public sealed class Rope : Behaviour
         while (t.ChildCount > 0) GameObject.DestroyImmediate(t.GetChild(0).GameObject);
     }
 
-    /// <summary>Hinges <paramref name="segment"/> to <paramref name="previousSegment"/>: pinned half a spacing
-    /// back from its own origin to the previous segment's origin, bending within ± bendLimit of
-    /// <paramref name="dtheta"/> degrees.</summary>
+    /// <summary>Hinges <paramref name="segment"/> to <paramref name="previousSegment"/> at the point half-way
+    /// between their origins, bending within ± bendLimit of <paramref name="dtheta"/> degrees.</summary>
     public static void AddJoint(Rope rope, float dtheta, float segmentHeight, Rigidbody2D? previousSegment, GameObject segment)
     {
         var joint = segment.AddComponent<HingeJoint2D>();
         joint.AutoConfigureConnectedAnchor = false;
-        joint.ConnectedAnchor = Vector2.Zero;
+        // The previous segment's front end, where this one's back pin lies as laid out. Pinning to the
+        // previous origin instead would pull every link half a spacing into the one before and the
+        // rope would shrink to half its length, hauling its load up, as soon as play started.
+        joint.ConnectedAnchor = new Vector2(0, 0.5f * segmentHeight);
         joint.Anchor = new Vector2(0, -0.5f * segmentHeight);
         joint.ConnectedBody = previousSegment;
+        // The limits are centred on the bend as laid out, so they count from the links lying straight,
+        // not from the bend they already have (which would fold every corner over at play start).
+        joint.AngleFromAligned = true;
         if (rope.useBendLimit)
         {
             joint.Limits = new JointAngleLimits2D(dtheta - rope.bendLimit, dtheta + rope.bendLimit);

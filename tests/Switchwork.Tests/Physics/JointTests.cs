@@ -73,6 +73,25 @@ public class JointTests
         Assert.Equal(15f, Mathf.DeltaAngle(0, limb.Rotation), 1.5f);
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(380f)] // a whole turn more, as a saved rotation may be written: still 20 the short way
+    public void Measured_from_aligned_the_angle_is_the_relative_rotation_and_limits_hold_a_bend_laid_out(float laidOut)
+    {
+        using var f = new PhysicsFixture();
+        var limb = f.Box("limb", new Vector2(0, -0.5f), new Vector2(0.2f, 1f), RigidbodyType2D.Dynamic, 0).GetComponent<Rigidbody2D>()!;
+        limb.Transform.Rotation = laidOut;
+        limb.Transform.Position = new Vector3(Mathf.Rotate(new Vector2(0, -0.5f), laidOut), 0);
+        var hinge = f.Hinge(limb.GameObject, null, new Vector2(0, 0.5f), 15, 25);
+        hinge.AngleFromAligned = true;
+        f.Step();
+        Assert.Equal(20f, hinge.JointAngle, 0.5f);
+        f.RunSeconds(2);
+        // Gravity pulls toward hanging straight; the limit holds it at 15 from aligned, not 15 past the bend.
+        Assert.Equal(15f, hinge.JointAngle, 1.5f);
+        Assert.Equal(15f, Mathf.DeltaAngle(0, limb.Rotation), 1.5f);
+    }
+
     [Fact]
     public void Changing_the_connected_body_re_makes_the_constraint_and_destroying_the_joint_frees_the_body()
     {
