@@ -59,6 +59,7 @@ public sealed class Lance : Behaviour
                 body.Velocity = Vector2.Zero;
                 // Stuck in the wall: what hangs on the shaft must not drag it along.
                 body.BodyType = RigidbodyType2D.Kinematic;
+                backOutOfWall(body);
             }
             SoundManager.Instance.playSound(SoundManager.Sound.LANCE_STOP);
             return;
@@ -106,6 +107,23 @@ public sealed class Lance : Behaviour
     {
         float len2 = onto.LengthSquared();
         return len2 == 0 ? Vector3.Zero : onto * (Vector3.Dot(v, onto) / len2);
+    }
+
+    /// <summary>The trigger reports a wall a physics step after the tip went in, by then up to a
+    /// lance length deep at full speed: put the tip back on the wall's face, so a character welded at
+    /// the front is not pulled into the wall.</summary>
+    private void backOutOfWall(Rigidbody2D body)
+    {
+        if (front == null || back == null) return;
+        var tip = front.Position.XY();
+        var axis = tip - back.Position.XY();
+        float length = axis.Length();
+        if (length <= 0) return;
+        axis /= length;
+        var from = tip - axis * (2 * length);
+        var hit = Physics2D.Raycast(from, axis, 2 * length, LayerMask.GetMask(TagLayer.LAYER_WALL));
+        if (!hit) return;
+        body.Position -= axis * (2 * length - hit.Distance);
     }
 
     /// <summary>Welds the character's torso to the shaft at <paramref name="anchor"/>'s place along it,
