@@ -16,7 +16,8 @@ public class LevelFlowTests
     [Theory]
     // level, its step, the next step whose scene ships, that scene
     [InlineData("Level62", 9, 10, "Level85")]
-    [InlineData("Level22", 1, 3, "Level23")] // step 2 (Level96) is not shipped: passed over
+    [InlineData("Level22", 1, 2, "Level96")]
+    [InlineData("Level8", 14, 20, "Level96")] // steps 15 to 19 are not shipped: passed over
     public void A_won_level_moves_the_progress_on_and_next_loads_the_level_of_the_next_step(string level, int step, int nextStep, string nextLevel)
     {
         using var s = new ShellPlay();
@@ -71,8 +72,16 @@ public class LevelFlowTests
     {
         using var s = new ShellPlay();
         if (lateShuffle) RemoteConfig.Instance.levelOrder2 = RemoteConfig.DefaultLevelOrder.Reverse().ToArray();
-        var last = ShippedLevelList.Find(s.Content).Last(l => l.step >= 0);
-        Assert.Equal(Verdict.Win, s.Play(last.level, solve: true));
+        // The last step of the built-in order whose scene ships (a scene may come back later in the order).
+        var order = RemoteConfig.DefaultLevelOrder;
+        int lastStep = Array.FindLastIndex(order, n => s.Player.Runtime.SceneManager.SceneExists("Level" + n));
+        var level = "Level" + order[lastStep];
+        s.Load(level);
+        PrefManager.setCurrentLevel(lastStep);
+        var finger = new ScriptedFinger(s.Player.Runtime, LevelSolution.Load(s.Content, level, out _)!);
+        s.Player.Runtime.AddFrameSystem(finger);
+        while (!finger.Done) s.Step();
+        Assert.Equal(Verdict.Win, s.Player.RunUntilVerdict());
         s.Wait(1);
         s.Tap(s.InDialog("Panel/NextButton"));
         Assert.True(s.SettleTransition());
