@@ -80,11 +80,17 @@ internal static class Rig
         return new JsonObject { ["objects"] = new JsonArray { rootObject } };
     }
 
+    /// <summary>Arms and legs are light pendulums: with little damping a dead figure's forearm keeps
+    /// swinging for ten seconds and holds the whole heap awake. Head and torso carry the fall.</summary>
+    private static float AngularDragOf(Limb l) => l.Type is "head" or "body" ? 0.5f : LimbAngularDrag;
+
+    public const float LimbAngularDrag = 2f;
+
     private static JsonObject LimbObject(string root, string look, Limb l)
     {
         var comps = new JsonArray
         {
-            new JsonObject { ["type"] = "Rigidbody2D", ["Mass"] = l.Mass, ["Drag"] = 0.1f, ["AngularDrag"] = 0.5f },
+            new JsonObject { ["type"] = "Rigidbody2D", ["Mass"] = l.Mass, ["Drag"] = 0.1f, ["AngularDrag"] = AngularDragOf(l) },
             l.Type == "head"
                 ? new JsonObject { ["type"] = "CircleCollider2D", ["Radius"] = 0.24f }
                 : new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(l.W * 0.9f, l.H * 0.92f) },

@@ -104,4 +104,27 @@ public class CharacterTests
         }
         Assert.False(ai.deadEffect!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("AI/Ai1", 5f)]
+    [InlineData("AI/Ai3", 2f)]
+    [InlineData("AI/Hostage", 0f)]
+    public void A_dead_figure_dropped_from_a_height_lands_in_one_piece_and_comes_to_rest(string template, float y)
+    {
+        using var fx = Load($$"""{ "name": "C", "template": "{{template}}", "position": [0, {{y}}] }""");
+        fx.Host.Step();
+        var ai = GameObject.Find("C")!.GetComponent<AI>()!;
+        ai.onDie(true);
+        float worstGap = 0;
+        int restAt = fx.Host.Host.RunUntil(() =>
+        {
+            foreach (var j in ai.GetComponentsInChildren<AnchoredJoint2D>())
+                if (j.IsActive) worstGap = MathF.Max(worstGap, Vector2.Distance(j.WorldAnchor, j.WorldConnectedAnchor));
+            return ai.GetComponentsInChildren<Rigidbody2D>().All(b => b.IsSleeping);
+        }, 60 * 15);
+        // A light forearm left swinging keeps the whole heap awake; the limbs' damping stops it.
+        Assert.True(restAt > 0, "the dead figure was still moving after 15 s");
+        Assert.True(worstGap < 0.3f, $"a joint opened by {worstGap} on landing");
+        Assert.All(Limbs(ai), p => Assert.True(p.Y > -4.6f, $"a limb sank through the ground to {p.Y}"));
+    }
 }
