@@ -1,4 +1,7 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Running;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Physics;
@@ -10,19 +13,28 @@ namespace Switchwork.Benchmarks;
 /// Cost of one whole headless frame (input, updates, physics, sequences, timers, tweens) of the
 /// busiest shipped level, the one with the most bodies, against the 16.7 ms a frame may take at
 /// 60 frames per second. "Action": the 120 frames right after the stored solution presses the
-/// switch, while things fly and fall. "Waiting": 120 frames of the untouched level, figures standing.
+/// switch, while things fly and fall. "Waiting": the first 120 frames of the untouched level,
+/// figures landing and coming to rest.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
+[Config(typeof(Budget))]
 public class LevelFrameBenchmarks
 {
     public const int FramesPerInvoke = 120;
+    /// <summary>A frame's share of a second at 60 frames per second, in milliseconds.</summary>
+    public const double FrameBudgetMs = 1000.0 / 60.0;
 
-    private static readonly Lazy<string> Busiest = new(FindBusiest);
+    private sealed class Budget : ManualConfig
+    {
+        public Budget() => AddColumn(new FrameBudgetColumn(FrameBudgetMs));
+    }
+
+    private static readonly Lazy<(string level, int bodies)> Busiest = new(FindBusiest);
     private LevelPlayer? _player;
 
-    /// <summary>The shipped level with the most rigid bodies once loaded.</summary>
-    public static string FindBusiest()
+    /// <summary>The shipped level with the most rigid bodies once loaded, and that count.</summary>
+    public static (string level, int bodies) FindBusiest()
     {
         var content = DataPaths.ResolveContentDir();
         string best = "";
@@ -34,27 +46,32 @@ public class LevelFrameBenchmarks
             int bodies = GameObject.FindObjectsOfType<Rigidbody2D>().Length;
             if (bodies > most) { most = bodies; best = level; }
         }
+        if (best == "") throw new InvalidOperationException($"no level scene loads from {content}");
         Console.WriteLine($"// busiest level: {best} ({most} bodies)");
-        return best;
+        return (best, most);
+    }
+
+    /// <summary>A player of the busiest level stopped on the frame after its solution pressed the switch.</summary>
+    public static LevelPlayer AtTheSwitch()
+    {
+        var content = DataPaths.ResolveContentDir();
+        var level = Busiest.Value.level;
+        var player = new LevelPlayer(content);
+        player.Load(level);
+        var finger = new ScriptedFinger(player.Runtime, LevelSolution.Load(content, level, out _) ?? LevelSolution.None);
+        player.Runtime.AddFrameSystem(finger);
+        while (!finger.Done) player.Step();
+        return player;
     }
 
     [IterationSetup(Target = nameof(Action))]
-    public void ToTheSwitch()
-    {
-        var content = DataPaths.ResolveContentDir();
-        _player = new LevelPlayer(content);
-        var level = Busiest.Value;
-        _player.Load(level);
-        var finger = new ScriptedFinger(_player.Runtime, LevelSolution.Load(content, level, out _) ?? LevelSolution.None);
-        _player.Runtime.AddFrameSystem(finger);
-        while (!finger.Done) _player.Step();
-    }
+    public void ToTheSwitch() => _player = AtTheSwitch();
 
     [IterationSetup(Target = nameof(Waiting))]
     public void Untouched()
     {
         _player = new LevelPlayer();
-        _player.Load(Busiest.Value);
+        _player.Load(Busiest.Value.level);
     }
 
     [IterationCleanup]
@@ -65,4 +82,27 @@ public class LevelFrameBenchmarks
 
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void Waiting() => _player!.Step(FramesPerInvoke);
+
+    /// <summary>Times each of the frames after the switch one by one, to show the worst frame a
+    /// mean hides (a cut, a blast). Prints median, 99th percentile and worst against the budget.</summary>
+    public static void PrintFrameSpread(int runs = 5, int frames = 240)
+    {
+        var times = new List<double>();
+        for (int r = 0; r < runs; r++)
+        {
+            using var p = AtTheSwitch();
+            var sw = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                p.Step();
+                sw.Stop();
+                if (r > 0) times.Add(sw.Elapsed.TotalMilliseconds); // the first run warms the JIT
+            }
+        }
+        times.Sort();
+        double At(double q) => times[Math.Min(times.Count - 1, (int)(q * times.Count))];
+        Console.WriteLine($"{Busiest.Value.level} ({Busiest.Value.bodies} bodies), {times.Count} frames after the switch:");
+        Console.WriteLine($"  median {At(0.5):F3} ms, 99th percentile {At(0.99):F3} ms, worst {times[^1]:F3} ms; budget {FrameBudgetMs:F1} ms");
+    }
 }

@@ -18,15 +18,15 @@ internal static class Rig
     private static readonly Limb[] Limbs =
     [
         new("Torso", "body", 0f, 0.20f, "torso", 0.5f, 0.8f, null, 0f, 0, 0, 0.6f, 3),
-        new("Head", "head", 0f, 0.82f, "head", 0.5f, 0.5f, "Torso", -0.20f, -20, 20, 0.3f, 6),
+        new("Head", "head", 0f, 0.82f, "head", 0.5f, 0.5f, "Torso", -0.22f, -20, 20, 0.3f, 6),
         new("ArmL1", "arm_l_1", -0.31f, 0.39f, "arm_upper", 0.18f, 0.42f, "Torso", 0.17f, -70, 70, 0.12f, 4),
-        new("ArmL2", "arm_l_2", -0.31f, -0.01f, "arm_lower", 0.18f, 0.42f, "ArmL1", 0.18f, -100, 100, 0.1f, 4),
+        new("ArmL2", "arm_l_2", -0.31f, -0.01f, "arm_lower", 0.18f, 0.42f, "ArmL1", 0.20f, -100, 100, 0.1f, 4),
         new("ArmR1", "arm_r_1", 0.31f, 0.39f, "arm_upper", 0.18f, 0.42f, "Torso", 0.17f, -70, 70, 0.12f, 4),
-        new("ArmR2", "arm_r_2", 0.31f, -0.01f, "arm_lower", 0.18f, 0.42f, "ArmR1", 0.18f, -100, 100, 0.1f, 4),
+        new("ArmR2", "arm_r_2", 0.31f, -0.01f, "arm_lower", 0.18f, 0.42f, "ArmR1", 0.20f, -100, 100, 0.1f, 4),
         new("LegL1", "leg_l_1", -0.12f, -0.39f, "leg_upper", 0.2f, 0.45f, "Torso", 0.19f, -45, 45, 0.2f, 2),
-        new("LegL2", "leg_l_2", -0.12f, -0.83f, "leg_lower", 0.2f, 0.45f, "LegL1", 0.20f, -90, 90, 0.15f, 2),
+        new("LegL2", "leg_l_2", -0.12f, -0.83f, "leg_lower", 0.2f, 0.45f, "LegL1", 0.22f, -90, 90, 0.15f, 2),
         new("LegR1", "leg_r_1", 0.12f, -0.39f, "leg_upper", 0.2f, 0.45f, "Torso", 0.19f, -45, 45, 0.2f, 2),
-        new("LegR2", "leg_r_2", 0.12f, -0.83f, "leg_lower", 0.2f, 0.45f, "LegR1", 0.20f, -90, 90, 0.15f, 2),
+        new("LegR2", "leg_r_2", 0.12f, -0.83f, "leg_lower", 0.2f, 0.45f, "LegR1", 0.22f, -90, 90, 0.15f, 2),
     ];
 
     public static JsonNode Build(string name, string look, bool hostage)
@@ -80,14 +80,26 @@ internal static class Rig
         return new JsonObject { ["objects"] = new JsonArray { rootObject } };
     }
 
+    /// <summary>Arms and legs are light pendulums: with little damping a dead figure's forearm keeps
+    /// swinging for ten seconds and holds the whole heap awake. Head and torso carry the fall.</summary>
+    private static float AngularDragOf(Limb l) => l.Type is "head" or "body" ? 0.5f : LimbAngularDrag;
+
+    public const float LimbAngularDrag = 2f;
+
+    // Every joint pin lies inside the boxes of both limbs it joins (limbs of one figure never touch
+    // each other, so the boxes may overlap): when the laser cuts a limb, whatever hung on it stays
+    // on the piece that holds the pin. The torso's box reaches the shoulder, neck and hip pins; the
+    // other boxes run the full length of their pictures, so elbow and knee pins fall in both.
+    private const float TorsoBoxW = 0.66f, TorsoBoxH = 0.84f;
+
     private static JsonObject LimbObject(string root, string look, Limb l)
     {
         var comps = new JsonArray
         {
-            new JsonObject { ["type"] = "Rigidbody2D", ["Mass"] = l.Mass, ["Drag"] = 0.1f, ["AngularDrag"] = 0.5f },
+            new JsonObject { ["type"] = "Rigidbody2D", ["Mass"] = l.Mass, ["Drag"] = 0.1f, ["AngularDrag"] = AngularDragOf(l) },
             l.Type == "head"
                 ? new JsonObject { ["type"] = "CircleCollider2D", ["Radius"] = 0.24f }
-                : new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(l.W * 0.9f, l.H * 0.92f) },
+                : new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = l.Type == "body" ? Vec(TorsoBoxW, TorsoBoxH) : Vec(l.W * 0.9f, l.H) },
             new JsonObject { ["type"] = "AIBody", ["AIBodyType"] = l.Type },
             new JsonObject { ["type"] = "Slicer2D" },
         };

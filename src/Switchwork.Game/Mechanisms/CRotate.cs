@@ -26,11 +26,17 @@ public sealed class CRotate : Behaviour
     protected override void Update()
     {
         float step = speed * (useUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
-        if (body.IsAlive() && body!.BodyType == RigidbodyType2D.Kinematic)
+        // A body's move lands in the physics step, which does not run while game time is stopped;
+        // a spinner on real time then turns its object directly.
+        if (body.IsAlive() && body!.BodyType == RigidbodyType2D.Kinematic && Time.DeltaTime > 0)
         {
             angle += step;
             body.MoveRotation(angle);
         }
-        else Transform.LocalRotation += step;
+        else
+        {
+            Transform.LocalRotation += step;
+            angle = Transform.Rotation;
+        }
     }
 }

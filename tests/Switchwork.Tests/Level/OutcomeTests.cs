@@ -155,4 +155,28 @@ public class OutcomeTests
         var complete = AnalyticsImp.Recorded.First(e => e.name == "Level_Complete");
         Assert.Equal("5", complete.parameters!["level"]);
     }
+
+    [Theory]
+    [InlineData("moving", 1 + 180)]     // seen moving at the first look: 3 s of polling
+    [InlineData("resting", 1 + 60 + 60)] // a second of probing, then 1 s of polling
+    [InlineData("destroyed", 1 + 60 + 60)] // a watched body that is gone tells nothing
+    public void The_watched_bodies_choose_the_polling_time(string weight, int frames)
+    {
+        using var fx = new LevelFixture(("Scenes/Watch.json", """
+            { "objects": [
+              { "name": "Controller", "components": [ { "type": "GameController" } ] },
+              { "name": "Detector", "components": [ { "type": "FailDetector", "checkRigs": ["#Weight"], "delayTimeWithMove": 3, "delayTimeWithoutMove": 1 } ] },
+              { "name": "Weight", "components": [ { "type": "Rigidbody2D", "GravityScale": 0 }, { "type": "CircleCollider2D", "Radius": 0.3 } ] },
+              { "name": "Enemy", "tag": "AI", "components": [ { "type": "AI" } ] }
+            ] }
+            """));
+        fx.Host.Load("Watch");
+        fx.Host.Step();
+        var body = GameObject.Find("Weight")!.GetComponent<Switchwork.Engine.Physics.Rigidbody2D>()!;
+        if (weight == "moving") body.Velocity = new System.Numerics.Vector2(0.5f, 0);
+        if (weight == "destroyed") GameObject.Destroy(body.GameObject);
+        GameObject.FindObjectOfType<GameController>()!.onClickSwitch();
+        int taken = fx.Host.Host.RunUntil(() => AnalyticsImp.Recorded.Any(e => e.name == "Level_Failed"), 400);
+        Assert.InRange(taken, frames - 2, frames + 2);
+    }
 }

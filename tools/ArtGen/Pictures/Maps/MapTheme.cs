@@ -42,6 +42,8 @@ internal abstract class MapTheme
         w.Write($"{dir}/ledge_small.png", 200, 60, "1 x 0.3", "centre", "short ledge", LedgeSmall);
         w.Write($"{dir}/deco_1.png", 200, 400, "1 x 2", "centre", "tall background prop", Deco1);
         w.Write($"{dir}/deco_2.png", 200, 200, "1 x 1", "centre", "small background prop", Deco2);
+        // Ledges of any width keep their rounded ends when drawn sliced; only the middle stretches.
+        w.WriteText($"{dir}/slices.json", "{\n  \"platform\": [24, 0, 24, 0],\n  \"ledge_small\": [16, 0, 16, 0]\n}\n");
     }
 
     /// <summary>A slab with a lighter top face, a darker underside and an outline: reads as solid at any stretch.</summary>

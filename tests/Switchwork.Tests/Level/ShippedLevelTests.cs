@@ -1,0 +1,88 @@
+using System.Text;
+using Switchwork.Engine.Core;
+using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Physics;
+using Switchwork.Engine.Platform;
+using Switchwork.LevelPlay;
+using Xunit;
+
+namespace Switchwork.Tests.Level;
+
+/// <summary>
+/// Every level scene in the content folder, played headless through the pointer path a finger
+/// takes: its stored answer must win, pressing the switch alone must not, and the same play must
+/// come out the same way twice.
+/// </summary>
+public class ShippedLevelTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "switchwork-levels-" + Guid.NewGuid().ToString("N"));
+
+    public ShippedLevelTests() => LevelFixture.ResetGameState();
+
+    public void Dispose()
+    {
+        LevelFixture.ResetGameState();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static string Content => DataPaths.ResolveContentDir();
+
+    public static TheoryData<string> Levels => new(ShippedLevelList.Find(Content).Select(l => l.level));
+
+    private LevelPlayer NewPlayer()
+    {
+        LevelFixture.ResetGameState();
+        return new LevelPlayer(Content, PlatformServices.CreateHeadless(_data));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_stored_solution_wins_and_the_switch_alone_does_not(string level)
+    {
+        var solution = LevelSolution.Load(Content, level, out var problem);
+        Assert.True(solution != null, problem);
+        Assert.NotEmpty(solution!.Drags);
+
+        PlayResult solved, idle;
+        using (var p = NewPlayer()) solved = p.Play(level, solution);
+        using (var p = NewPlayer()) idle = p.Play(level, LevelSolution.None);
+
+        Assert.Equal(Verdict.Win, solved.Verdict);
+        Assert.Equal(Verdict.Fail, idle.Verdict);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_same_drags_give_the_same_frames(string level)
+    {
+        var solution = LevelSolution.Load(Content, level, out var problem) ?? throw new InvalidOperationException(problem);
+        var first = Record(level, solution);
+        var second = Record(level, solution);
+        Assert.Equal(first.Count, second.Count);
+        for (int i = 0; i < first.Count; i++)
+            Assert.True(first[i] == second[i], $"{level}: frame {i} differs\n{first[i]}\n{second[i]}");
+    }
+
+    /// <summary>Plays the solution to its verdict and writes down every body's placement each frame.</summary>
+    private List<string> Record(string level, LevelSolution solution)
+    {
+        using var p = NewPlayer();
+        Assert.True(p.Load(level));
+        var finger = new ScriptedFinger(p.Runtime, solution);
+        p.Runtime.AddFrameSystem(finger);
+        var frames = new List<string>();
+        for (int i = 0; i < 60 * 15 && (!finger.Done || p.Shown == Verdict.None); i++)
+        {
+            p.Step();
+            var sb = new StringBuilder();
+            foreach (var rb in GameObject.FindObjectsOfType<Rigidbody2D>())
+                sb.Append(rb.GameObject.Name).Append(' ').Append(rb.Position.X.ToString("R")).Append(',')
+                  .Append(rb.Position.Y.ToString("R")).Append(',').Append(rb.Rotation.ToString("R")).Append(';');
+            frames.Add(sb.ToString());
+        }
+        frames.Add(p.Shown.ToString());
+        return frames;
+    }
+}
