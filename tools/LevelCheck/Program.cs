@@ -27,7 +27,9 @@ internal static class Program
         {
             var solution = LevelSolution.Load(content, level, out var problem);
             PlayResult solved = default, idle;
-            using (var p = new LevelPlayer(content)) idle = p.Play(level, LevelSolution.None);
+            // At step 0 the first level's guide keeps the switch locked until the emitter is placed, so
+            // the switch alone is tried where the guide is gone.
+            using (var p = new LevelPlayer(content) { Progress = LevelPlayer.StepWithoutGuide(level) }) idle = p.Play(level, LevelSolution.None);
             if (solution != null) using (var p = new LevelPlayer(content)) solved = p.Play(level, solution);
             bool ok = solution != null && solved.Verdict == Verdict.Win && idle.Verdict != Verdict.Win;
             if (!ok) bad++;

@@ -42,13 +42,28 @@ public sealed class LevelPlayer : IDisposable
     public Runtime Runtime => Host.Runtime;
     public GameController? Controller => GameObject.FindObjectOfType<GameController>();
 
-    /// <summary>Loads a level with the progress set to its first step in the normal order (so its title and
-    /// theme are the ones a player sees), and runs its first frame. False when the scene is refused.</summary>
+    /// <summary>The normal progress index the level is played at; none = its first step in the normal order.</summary>
+    public int? Progress { get; set; }
+
+    /// <summary>The first step of a level in the built-in normal order, 0 when the order lacks it.</summary>
+    public static int FirstStep(string level)
+    {
+        int step = Array.IndexOf(RemoteConfig.DefaultLevelOrder, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1);
+        return Math.Max(0, step);
+    }
+
+    /// <summary>A step at which the level is played without the first level's guide, which locks the switch
+    /// at step 0 until the emitter has been placed: its first step, or step 1 (same theme) in place of 0.</summary>
+    public static int StepWithoutGuide(string level) => Math.Max(1, FirstStep(level));
+
+    /// <summary>Loads a level with the progress set to <see cref="Progress"/>, by default its first step in the
+    /// normal order (so its title and theme are the ones a player sees), and runs its first frame. False when
+    /// the scene is refused.</summary>
     public bool Load(string level)
     {
         Level = level;
         var order = RemoteConfig.Instance.getLevelOrder();
-        int step = Array.IndexOf(order, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1);
+        int step = Progress ?? Math.Max(0, Array.IndexOf(order, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1));
         PrefManager.setCurrentLevel(Math.Max(0, step));
         if (!Host.LoadScene(level)) return false;
         Frames = 0;

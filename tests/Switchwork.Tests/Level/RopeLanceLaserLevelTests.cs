@@ -18,7 +18,7 @@ public class RopeLanceLaserLevelTests
     {
         // level, what the miss is, drags, characters dead afterwards, characters alive afterwards
         { "Level1", "the emitter left at the end of its rail", [], [], ["Enemy"] },
-        { "Level1", "the emitter just past the enemy's arm", [("LaserEmitter", 0.6f, 5.4f)], [], ["Enemy"] },
+        { "Level1", "the emitter just past the chock at the enemy's feet", [("LaserEmitter", 0.6f, 5.4f)], [], ["Enemy"] },
         { "Level1", "the emitter at the other end", [("LaserEmitter", 3.6f, 5.4f)], [], ["Enemy"] },
         { "Level96", "the spikes left parked: the enemy lands on bare ground", [], [], ["Enemy"] },
         { "Level96", "the spikes beside the enemy", [("Spikes", 0.2f, -4.6f)], [], ["Enemy"] },
@@ -38,7 +38,8 @@ public class RopeLanceLaserLevelTests
     {
         var solution = new LevelSolution();
         foreach (var (piece, x, y) in drags) solution.Drags.Add(new LevelSolution.DragStep(piece, new Vector2(x, y), [], 0.2f));
-        using var player = new LevelPlayer();
+        // Away from step 0, where the first level's guide would keep the switch locked after a miss.
+        using var player = new LevelPlayer { Progress = LevelPlayer.StepWithoutGuide(level) };
         var result = player.Play(level, solution);
         Assert.True(result.Verdict == Verdict.Fail, $"{level}, {miss}: {result}");
         foreach (var name in dead) Assert.True(Character(name).isDead(), $"{level}, {miss}: {name} should be dead");

@@ -47,7 +47,7 @@ public class ShippedLevelTests : IDisposable
 
         PlayResult solved, idle;
         using (var p = NewPlayer()) solved = p.Play(level, solution);
-        using (var p = NewPlayer()) idle = p.Play(level, LevelSolution.None);
+        using (var p = NewPlayer()) { p.Progress = LevelPlayer.StepWithoutGuide(level); idle = p.Play(level, LevelSolution.None); }
 
         Assert.Equal(Verdict.Win, solved.Verdict);
         Assert.Equal(Verdict.Fail, idle.Verdict);

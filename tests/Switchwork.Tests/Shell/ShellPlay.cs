@@ -54,9 +54,12 @@ public sealed class ShellPlay : IDisposable
         if (!Player.Load(level)) throw new InvalidOperationException($"{level} refused: {string.Join(" | ", Errors)}");
     }
 
-    /// <summary>Plays the level's stored solution (or, with <paramref name="solve"/> false, the switch alone) to its verdict.</summary>
+    /// <summary>Plays the level's stored solution (or, with <paramref name="solve"/> false, the switch alone) to its verdict.
+    /// The switch alone is played away from step 0, whose guide keeps the switch locked until the emitter is placed;
+    /// the step chosen then stays for later plays.</summary>
     public Verdict Play(string level, bool solve)
     {
+        if (!solve) Player.Progress ??= LevelPlayer.StepWithoutGuide(level);
         var solution = solve ? LevelSolution.Load(Content, level, out var problem) ?? throw new InvalidOperationException(problem) : LevelSolution.None;
         return Player.Play(level, solution).Verdict;
     }
