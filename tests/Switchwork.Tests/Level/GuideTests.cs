@@ -174,6 +174,18 @@ public class GuideTests
         Assert.Equal(tapping, t.Controller.canClickSwitch);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(-0.5f)]
+    public void A_placement_past_what_the_guide_accepts_still_wins_so_the_hand_never_locks_in_a_miss(float x)
+    {
+        LevelFixture.ResetGameState();
+        var solution = new LevelSolution();
+        solution.Drags.Add(new LevelSolution.DragStep("LaserEmitter", new Vector2(x, 5.4f), [], 0.2f));
+        using var player = new LevelPlayer { Progress = LevelPlayer.StepWithoutGuide(Level) };
+        Assert.Equal(Verdict.Win, player.Play(Level, solution).Verdict);
+    }
+
     [Fact]
     public void A_grab_move_and_release_landing_in_one_frame_still_counts()
     {

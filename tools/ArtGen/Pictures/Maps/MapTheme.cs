@@ -42,8 +42,30 @@ internal abstract class MapTheme
         w.Write($"{dir}/ledge_small.png", 200, 60, "1 x 0.3", "centre", "short ledge", LedgeSmall);
         w.Write($"{dir}/deco_1.png", 200, 400, "1 x 2", "centre", "tall background prop", Deco1);
         w.Write($"{dir}/deco_2.png", 200, 200, "1 x 1", "centre", "small background prop", Deco2);
+        w.Write($"{dir}/chock.png", 120, 52, "0.3 x 0.13", "centre", "low wedge on a ledge: 30 degree face on the left, 60 on the right", Chock);
         // Ledges of any width keep their rounded ends when drawn sliced; only the middle stretches.
         w.WriteText($"{dir}/slices.json", "{\n  \"platform\": [24, 0, 24, 0],\n  \"ledge_small\": [16, 0, 16, 0]\n}\n");
+    }
+
+    /// <summary>
+    /// A low wedge cut out of the theme's own ledge, so it reads as part of the ledge it sits on: a
+    /// long 30 degree face rising to the apex three quarters along, a short steep face down on the right.
+    /// </summary>
+    private void Chock(SKCanvas c)
+    {
+        const float w = 120, h = 52, apex = 90, inset = 3;
+        using var shape = Shapes.Polygon(inset, h + 2, apex, inset, w - inset, h + 2);
+        Draw.Clipped(c, shape, () =>
+        {
+            c.Save();
+            // The ledge picture's top face lands on the wedge's upper part.
+            c.Translate(-100, 0);
+            c.Scale(1f, h / 50f);
+            Platform(c);
+            c.Restore();
+        });
+        using var faces = Shapes.Line(new SKPoint(inset, h), new SKPoint(apex, inset), new SKPoint(w - inset, h));
+        Draw.Stroke(c, faces, Ink.Alpha(Ink.Hex("#1C222C"), 0.7f), Line);
     }
 
     /// <summary>A slab with a lighter top face, a darker underside and an outline: reads as solid at any stretch.</summary>
