@@ -3,6 +3,7 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Platform;
+using Switchwork.Game.Level;
 using Switchwork.LevelPlay;
 using Xunit;
 
@@ -10,7 +11,7 @@ namespace Switchwork.Tests.Level;
 
 /// <summary>
 /// Every level scene in the content folder, played headless through the pointer path a finger
-/// takes: its stored answer must win, pressing the switch alone must not, and the same play must
+/// takes: its stored answer must win with every hostage alive, pressing the switch alone must not, and the same play must
 /// come out the same way twice.
 /// </summary>
 public class ShippedLevelTests : IDisposable
@@ -46,7 +47,12 @@ public class ShippedLevelTests : IDisposable
         Assert.NotEmpty(solution!.Drags);
 
         PlayResult solved, idle;
-        using (var p = NewPlayer()) solved = p.Play(level, solution);
+        using (var p = NewPlayer())
+        {
+            solved = p.Play(level, solution);
+            // Won the way the level means: every enemy down, every hostage standing.
+            Assert.All(GameObject.FindObjectsOfType<AI>(), ai => Assert.Equal(ai.isHelp, !ai.isDead()));
+        }
         using (var p = NewPlayer()) { p.Progress = LevelPlayer.StepWithoutGuide(level); idle = p.Play(level, LevelSolution.None); }
 
         Assert.Equal(Verdict.Win, solved.Verdict);

@@ -1,21 +1,35 @@
 using System.Numerics;
 using Switchwork.Engine.Core;
 using Switchwork.Game.Level;
+using Switchwork.Game.Mechanisms;
 using Switchwork.LevelPlay;
 using Xunit;
 
 namespace Switchwork.Tests.Level;
 
 /// <summary>
-/// The shipped magnet, saw and explosive levels played end to end through the pointer path: the
-/// stored answer wins, and the near misses a player is likely to try lose, for the reason the level
-/// means (the right character alive or dead afterwards).
+/// The near misses a player is likely to try on the mechanism levels, played end to end through
+/// the pointer path: each must lose, and for the reason the level means (the right character alive
+/// or dead afterwards).
 /// </summary>
-public class MechanismLevelTests
+public class NearMissTests
 {
     public static TheoryData<string, string, (string piece, float x, float y)[], string[], string[]> Misses => new()
     {
         // level, what the miss is, drags, characters dead afterwards, characters alive afterwards
+        { "Level1", "the emitter left at the end of its rail", [], [], ["Enemy"] },
+        { "Level1", "the emitter just past the chock at the enemy's feet", [("LaserEmitter", 0.6f, 5.4f)], [], ["Enemy"] },
+        { "Level1", "the emitter at the other end", [("LaserEmitter", 3.6f, 5.4f)], [], ["Enemy"] },
+        { "Level96", "the spikes left parked: the enemy lands on bare ground", [], [], ["Enemy"] },
+        { "Level96", "the spikes beside the enemy", [("Spikes", 0.2f, -4.6f)], [], ["Enemy"] },
+        { "Level96", "the spikes pushed past him", [("Spikes", 3.6f, -4.6f)], [], ["Enemy"] },
+        { "Level4", "the launcher left high: nothing in line, it never fires", [], [], ["Near", "Far"] },
+        { "Level4", "the launcher at the near enemy's head: the lance flies over the far one", [("LanceLauncher", -4.2f, -1.9f)], ["Near"], ["Far"] },
+        { "Level4", "the launcher at the crate: the wall is nearer than anyone", [("LanceLauncher", -4.2f, -4.2f)], [], ["Near", "Far"] },
+        { "Level2", "the emitter left over the shelter", [], [], ["Enemy", "Hostage"] },
+        { "Level2", "the emitter over the hostage", [("LaserEmitter", 0.9f, 5.4f)], ["Hostage"], ["Enemy"] },
+        { "Level2", "the emitter at the mirror's top: the bounce runs into the hostage", [("LaserEmitter", 4.5f, 5.4f)], ["Hostage"], ["Enemy"] },
+        { "Level2", "the bounce into the hostage's ledge", [("LaserEmitter", 4.0f, 5.4f)], [], ["Enemy", "Hostage"] },
         { "Level5", "the magnet left where it is", [], [], ["Enemy"] },
         { "Level5", "the magnet on the low weight, held by its lip", [("Magnet", 4.3f, -0.1f)], [], ["Enemy"] },
         { "Level5", "the magnet at the enemy's height", [("Magnet", 4.3f, -1.6f)], [], ["Enemy"] },
@@ -35,26 +49,24 @@ public class MechanismLevelTests
     {
         var solution = new LevelSolution();
         foreach (var (piece, x, y) in drags) solution.Drags.Add(new LevelSolution.DragStep(piece, new Vector2(x, y), [], 0.2f));
-        using var player = new LevelPlayer();
+        // Away from step 0, where the first level's guide would keep the switch locked after a miss.
+        using var player = new LevelPlayer { Progress = LevelPlayer.StepWithoutGuide(level) };
         var result = player.Play(level, solution);
         Assert.True(result.Verdict == Verdict.Fail, $"{level}, {miss}: {result}");
         foreach (var name in dead) Assert.True(Character(name).isDead(), $"{level}, {miss}: {name} should be dead");
         foreach (var name in alive) Assert.False(Character(name).isDead(), $"{level}, {miss}: {name} should be alive");
     }
 
-    [Theory]
-    [InlineData("Level5")]
-    [InlineData("Level31")]
-    [InlineData("Level3")]
-    [InlineData("Level33")]
-    public void The_stored_answer_wins_and_every_hostage_lives(string level)
+    [Fact]
+    public void The_lance_stops_with_its_tip_on_the_wall_and_the_far_enemy_pinned_in_front_of_it()
     {
         using var player = new LevelPlayer();
-        var solution = LevelSolution.Load(player.ContentDir, level, out var problem);
-        Assert.True(solution != null, problem);
-        var result = player.Play(level, solution!);
+        var result = player.Play("Level4", LevelSolution.Load(player.ContentDir, "Level4", out _)!);
         Assert.Equal(Verdict.Win, result.Verdict);
-        Assert.All(GameObject.FindObjectsOfType<AI>(), ai => Assert.Equal(ai.isHelp, !ai.isDead()));
+        const float wallFace = 4.8f;
+        var lance = GameObject.FindObjectOfType<Lance>()!;
+        Assert.InRange(lance.front!.Position.X, wallFace - 0.05f, wallFace + 0.02f);
+        Assert.True(Character("Far").body!.Transform.Position.X < wallFace, "the far enemy's torso is inside the wall");
     }
 
     private static AI Character(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no character {name}");
