@@ -11,15 +11,11 @@ namespace Switchwork.Game.Shell.Dialogs;
 /// interstitial its chance; its retry button reloads the same scene. The native advert goes
 /// exactly once, however the dialog ends.
 /// </summary>
-public sealed class DialogFail : Dialog
+public sealed class DialogFail : ResultDialog
 {
     /// <summary>Fails since the counter last reached the configured factor; this run only.</summary>
     public static int failCount;
 
-    /// <summary>Where the top edge of the native advert goes.</summary>
-    public GameObject? nativeTop;
-    /// <summary>The native advert has been dismissed for this dialog.</summary>
-    public bool nativeClosed;
 
     protected override void Start()
     {
@@ -39,23 +35,5 @@ public sealed class DialogFail : Dialog
     {
         dismissNative();
         SceneAnimCoverManager.Instance?.LoadScene(Runtime.SceneManager.ActiveScene.Name);
-    }
-
-    public void showNativeAds() => NativeAdSlot.show(nativeTop);
-
-    public override void DoClose()
-    {
-        base.DoClose();
-        dismissNative();
-    }
-
-    // Also when the scene change takes the dialog away before its hide wait ends.
-    protected override void OnDestroy() => dismissNative();
-
-    private void dismissNative()
-    {
-        if (nativeClosed) return;
-        AdsManager.Instance.dismissNativeAd();
-        nativeClosed = true;
     }
 }

@@ -14,12 +14,8 @@ namespace Switchwork.Game.Shell.Dialogs;
 /// level for the interstitial rule and gives the interstitial its chance. Its next button loads
 /// the level the progress now points at. The native advert goes exactly once, however it ends.
 /// </summary>
-public sealed class DialogWin : Dialog
+public sealed class DialogWin : ResultDialog
 {
-    /// <summary>Where the top edge of the native advert goes.</summary>
-    public GameObject? nativeTop;
-    /// <summary>The native advert has been dismissed for this dialog.</summary>
-    public bool nativeClosed;
 
     protected override void Start()
     {
@@ -41,23 +37,5 @@ public sealed class DialogWin : Dialog
         else { order = RemoteConfig.Instance.getLevelOrder(); progress = PrefManager.getCurrentLevel(); }
         SceneAnimCoverManager.Instance?.LoadScene(GameController.sceneNameFor(order, progress));
         dismissNative();
-    }
-
-    public void showNativeAds() => NativeAdSlot.show(nativeTop);
-
-    public override void DoClose()
-    {
-        base.DoClose();
-        dismissNative();
-    }
-
-    // Also when the scene change takes the dialog away before its hide wait ends.
-    protected override void OnDestroy() => dismissNative();
-
-    private void dismissNative()
-    {
-        if (nativeClosed) return;
-        AdsManager.Instance.dismissNativeAd();
-        nativeClosed = true;
     }
 }
