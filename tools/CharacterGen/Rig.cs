@@ -182,6 +182,8 @@ internal static class Rig
         ["Texture"] = "Sprites/Effects/blood",
         ["SortingLayerName"] = "Effect",
         ["RandomSeed"] = 7,
+        // Drops stop on floors and walls instead of falling on through the ground drawn below.
+        ["LandOnLayers"] = new JsonArray("Default", "WALL"),
     };
 
     private static JsonArray Vec(float x, float y) => new(Round(x), Round(y));
