@@ -11,7 +11,9 @@ namespace LevelShots;
 /// <summary>
 /// Renders a level in the window while its stored solution is played (or nothing, with
 /// --idle) and saves the frame reached after N frames:
-/// <c>dotnet run --project tools/LevelShots -- Level22 240 out.png [--idle] [--wait S]</c>.
+/// <c>dotnet run --project tools/LevelShots -- Level22 240 out.png [--idle | --untouched] [--wait S]</c>.
+/// <c>--idle</c> presses the switch without a drag; <c>--untouched</c> touches nothing at all, to
+/// see whether the level stands still while the player thinks.
 /// A list of frames (<c>60,120,240</c>) saves each of them in one run, as out-60.png and so on.
 /// <c>--wait S</c> leaves S seconds between the last drag and the switch, as a player who
 /// stops to think would.
@@ -25,11 +27,12 @@ internal static class Program
         float waitSeconds = 0;
         if (list == null || (wait >= 0 && (wait + 1 >= args.Length || !float.TryParse(args[wait + 1], System.Globalization.CultureInfo.InvariantCulture, out waitSeconds))))
         {
-            Console.Error.WriteLine("usage: LevelShots <Level> <frames[,frames...]> <out.png> [--idle] [--wait seconds]");
+            Console.Error.WriteLine("usage: LevelShots <Level> <frames[,frames...]> <out.png> [--idle | --untouched] [--wait seconds]");
             return 64;
         }
         string level = args[0], output = args[2];
-        bool idle = args.Contains("--idle");
+        bool untouched = args.Contains("--untouched");
+        bool idle = untouched || args.Contains("--idle");
         int frames = list.Max();
         var earlier = list.Length == 1 ? null : list.Where(f => f != frames).ToDictionary(f => f, f => Numbered(output, f));
         if (earlier != null) output = Numbered(output, frames);
@@ -52,7 +55,7 @@ internal static class Program
                 int step = Array.IndexOf(RemoteConfig.Instance.getLevelOrder(), int.Parse(level["Level".Length..]));
                 PrefManager.setCurrentLevel(Math.Max(0, step));
                 GameController.isChallengeMode = false;
-                runtime.AddFrameSystem(new ScriptedFinger(runtime, solution));
+                runtime.AddFrameSystem(new ScriptedFinger(runtime, solution, pressSwitch: !untouched));
             },
         });
     }
