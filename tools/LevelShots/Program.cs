@@ -16,7 +16,7 @@ namespace LevelShots;
 /// see whether the level stands still while the player thinks.
 /// A list of frames (<c>60,120,240</c>) saves each of them in one run, as out-60.png and so on.
 /// <c>--wait S</c> leaves S seconds between the last drag and the switch, as a player who
-/// stops to think would.
+/// stops to think would. <c>--physics</c> draws the colliders over the picture.
 /// </summary>
 internal static class Program
 {
@@ -49,6 +49,7 @@ internal static class Program
             Frames = frames,
             ScreenshotPath = output,
             ScreenshotsAt = earlier,
+            PhysicsDebug = args.Contains("--physics"),
             Configure = runtime =>
             {
                 PlayerPrefs.Store = new MemoryPreferencesStore();
