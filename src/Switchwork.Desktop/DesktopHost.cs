@@ -92,6 +92,7 @@ public static class DesktopHost
                 Raylib.BeginDrawing();
                 DrawFrame(runtime, draw, box);
                 if (last && o.ScreenshotPath != null && !SaveScreenshot(o.ScreenshotPath, box)) exit = 3;
+                else if (!last && o.ScreenshotsAt != null && o.ScreenshotsAt.TryGetValue(frame, out var at) && !SaveScreenshot(at, box)) exit = 3;
                 Raylib.EndDrawing();
                 times.Add((clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency);
                 if (last) break;

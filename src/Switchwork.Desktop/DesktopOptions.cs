@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     public int? Frames { get; init; }
     /// <summary>Save the last frame here as PNG (needs <see cref="Frames"/>).</summary>
     public string? ScreenshotPath { get; init; }
+    /// <summary>Also save these earlier frames, each under the path given (a sequence in one run).</summary>
+    public IReadOnlyDictionary<int, string>? ScreenshotsAt { get; init; }
     /// <summary>Print frame-time figures at the end.</summary>
     public bool Stats { get; init; }
     /// <summary>Start with the physics outlines shown (F3 toggles them either way).</summary>

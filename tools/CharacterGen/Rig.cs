@@ -92,6 +92,22 @@ internal static class Rig
     // other boxes run the full length of their pictures, so elbow and knee pins fall in both.
     private const float TorsoBoxW = 0.66f, TorsoBoxH = 0.84f;
 
+    // The torso's lower corners are cut away outside the hip pins: a dead figure that folds
+    // straight down then rocks off its narrow seat and lies down instead of sitting bolt upright
+    // on a flat box with its legs folded out of sight behind it.
+    private const float SeatHalfW = 0.16f, CornerCut = 0.26f;
+
+    private static JsonObject TorsoCollider()
+    {
+        float w = TorsoBoxW / 2, h = TorsoBoxH / 2;
+        var points = new JsonArray
+        {
+            Vec(-w, h), Vec(-w, -h + CornerCut), Vec(-SeatHalfW, -h),
+            Vec(SeatHalfW, -h), Vec(w, -h + CornerCut), Vec(w, h),
+        };
+        return new JsonObject { ["type"] = "PolygonCollider2D", ["Points"] = points };
+    }
+
     private static JsonObject LimbObject(string root, string look, Limb l)
     {
         var comps = new JsonArray
@@ -99,7 +115,8 @@ internal static class Rig
             new JsonObject { ["type"] = "Rigidbody2D", ["Mass"] = l.Mass, ["Drag"] = 0.1f, ["AngularDrag"] = AngularDragOf(l) },
             l.Type == "head"
                 ? new JsonObject { ["type"] = "CircleCollider2D", ["Radius"] = 0.24f }
-                : new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = l.Type == "body" ? Vec(TorsoBoxW, TorsoBoxH) : Vec(l.W * 0.9f, l.H) },
+                : l.Type == "body" ? TorsoCollider()
+                : new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(l.W * 0.9f, l.H) },
             new JsonObject { ["type"] = "AIBody", ["AIBodyType"] = l.Type },
             new JsonObject { ["type"] = "Slicer2D" },
         };
@@ -182,6 +199,8 @@ internal static class Rig
         ["Texture"] = "Sprites/Effects/blood",
         ["SortingLayerName"] = "Effect",
         ["RandomSeed"] = 7,
+        // Drops stop on floors and walls instead of falling on through the ground drawn below.
+        ["LandOnLayers"] = new JsonArray("Default", "WALL"),
     };
 
     private static JsonArray Vec(float x, float y) => new(Round(x), Round(y));

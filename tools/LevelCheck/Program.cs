@@ -51,12 +51,12 @@ internal static class Program
         if (!p.Load(level)) return 1;
         var finger = new ScriptedFinger(p.Runtime, solution);
         p.Runtime.AddFrameSystem(finger);
-        for (int frame = 0; frame < 60 * 12 && p.Shown == Verdict.None; frame++)
+        for (int frame = 0; frame < 60 * 60 && p.Shown == Verdict.None; frame++)
         {
             p.Step();
             if (frame % 10 != 0) continue;
             var parts = objects.Select(name => Switchwork.Engine.Core.GameObject.Find(name) is { } go
-                ? $"{name} ({go.Transform.Position.X:0.00}, {go.Transform.Position.Y:0.00})" : $"{name} -");
+                ? $"{name} ({go.Transform.Position.X:0.00}, {go.Transform.Position.Y:0.00}) [{go.Transform.Parent?.GameObject.Name}]" : $"{name} -");
             var dead = Switchwork.Engine.Core.GameObject.FindObjectsOfType<Switchwork.Game.Level.AI>().Where(a => a.isDead()).Select(a => a.Name);
             Console.WriteLine($"{p.Frames,5}  {string.Join("  ", parts)}  dead: {string.Join(",", dead)}");
         }

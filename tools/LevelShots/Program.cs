@@ -11,24 +11,36 @@ namespace LevelShots;
 /// <summary>
 /// Renders a level in the window while its stored solution is played (or nothing, with
 /// --idle) and saves the frame reached after N frames:
-/// <c>dotnet run --project tools/LevelShots -- Level22 240 out.png [--idle]</c>.
-/// Runs are repeatable, so a sequence is made by running it for several frame counts.
+/// <c>dotnet run --project tools/LevelShots -- Level22 240 out.png [--idle | --untouched] [--wait S]</c>.
+/// <c>--idle</c> presses the switch without a drag; <c>--untouched</c> touches nothing at all, to
+/// see whether the level stands still while the player thinks.
+/// A list of frames (<c>60,120,240</c>) saves each of them in one run, as out-60.png and so on.
+/// <c>--wait S</c> leaves S seconds between the last drag and the switch, as a player who
+/// stops to think would. <c>--physics</c> draws the colliders over the picture.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length < 3 || !int.TryParse(args[1], out int frames) || frames < 1)
+        int[]? list = args.Length < 3 ? null : ParseFrames(args[1]);
+        int wait = Array.IndexOf(args, "--wait");
+        float waitSeconds = 0;
+        if (list == null || (wait >= 0 && (wait + 1 >= args.Length || !float.TryParse(args[wait + 1], System.Globalization.CultureInfo.InvariantCulture, out waitSeconds))))
         {
-            Console.Error.WriteLine("usage: LevelShots <Level> <frames> <out.png> [--idle]");
+            Console.Error.WriteLine("usage: LevelShots <Level> <frames[,frames...]> <out.png> [--idle | --untouched] [--wait seconds]");
             return 64;
         }
         string level = args[0], output = args[2];
-        bool idle = args.Contains("--idle");
+        bool untouched = args.Contains("--untouched");
+        bool idle = untouched || args.Contains("--idle");
+        int frames = list.Max();
+        var earlier = list.Length == 1 ? null : list.Where(f => f != frames).ToDictionary(f => f, f => Numbered(output, f));
+        if (earlier != null) output = Numbered(output, frames);
         var content = DataPaths.ResolveContentDir();
         string? problem = null;
         LevelSolution? solution = idle ? LevelSolution.None : LevelSolution.Load(content, level, out problem);
         if (solution == null) { Console.Error.WriteLine($"LevelShots: {problem}"); return 1; }
+        if (wait >= 0) solution.WaitBeforeSwitch = waitSeconds;
 
         return DesktopHost.Run(new DesktopOptions
         {
@@ -36,14 +48,28 @@ internal static class Program
             Scene = level,
             Frames = frames,
             ScreenshotPath = output,
+            ScreenshotsAt = earlier,
+            PhysicsDebug = args.Contains("--physics"),
             Configure = runtime =>
             {
                 PlayerPrefs.Store = new MemoryPreferencesStore();
                 int step = Array.IndexOf(RemoteConfig.Instance.getLevelOrder(), int.Parse(level["Level".Length..]));
                 PrefManager.setCurrentLevel(Math.Max(0, step));
                 GameController.isChallengeMode = false;
-                runtime.AddFrameSystem(new ScriptedFinger(runtime, solution));
+                runtime.AddFrameSystem(new ScriptedFinger(runtime, solution, pressSwitch: !untouched));
             },
         });
     }
+
+    private static int[]? ParseFrames(string text)
+    {
+        var parts = text.Split(',');
+        var frames = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!int.TryParse(parts[i], out frames[i]) || frames[i] < 1) return null;
+        return frames;
+    }
+
+    private static string Numbered(string path, int frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame}{Path.GetExtension(path)}");
 }

@@ -193,6 +193,22 @@ public sealed partial class PhysicsWorld
         return found.OrderBy(kv => kv.Value).ThenBy(kv => kv.Key.Id).Select(kv => kv.Key).ToArray();
     }
 
+    /// <summary>Whether any collider on <paramref name="layerMask"/> holds the point; allocates nothing,
+    /// for callers that ask many times a frame.</summary>
+    internal bool AnyAtPoint(Vector2 point, int layerMask)
+    {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return false;
+        var p = point.ToA();
+        var aabb = new AABB(p, p);
+        bool hit = false;
+        Sim.QueryAABB(f =>
+        {
+            if (Accept(f, layerMask) && !f.IsSensor && f.TestPoint(ref p)) { hit = true; return false; }
+            return true;
+        }, ref aabb);
+        return hit;
+    }
+
     public Collider2D[] OverlapPointAll(Vector2 point, int layerMask)
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) { ReportOnce($"Physics2D.OverlapPoint: point {point} is not finite; no hits."); return []; }

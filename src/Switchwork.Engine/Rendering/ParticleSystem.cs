@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchwork.Engine.Assets;
 using Switchwork.Engine.Core;
+using Switchwork.Engine.Physics;
 using Switchwork.Engine.Scenes;
 
 namespace Switchwork.Engine.Rendering;
@@ -10,7 +11,9 @@ namespace Switchwork.Engine.Rendering;
 /// or <see cref="Emit"/> on demand. Each particle gets a lifetime, speed, size, rotation and colour
 /// picked between the two values of each range (x = least, y = most), then falls with
 /// <see cref="GravityModifier"/> × 9.81 units/s², slows with <see cref="Drag"/> and is tinted by
-/// <see cref="ColorOverLifetime"/>. Sizes in world units, times in seconds, angles in degrees.
+/// <see cref="ColorOverLifetime"/>. A particle that falls into a collider on one of
+/// <see cref="LandOnLayers"/> stops there for the rest of its life, as a drop landing on a floor.
+/// Sizes in world units, times in seconds, angles in degrees.
 /// Random picks come from a seeded source, so a run repeats exactly.
 /// </summary>
 public sealed class ParticleSystem : Renderer
@@ -20,6 +23,7 @@ public sealed class ParticleSystem : Renderer
         public Vector2 Position, Velocity;
         public float Age, Lifetime, Size, Rotation, Spin;
         public Color Color;
+        public bool Landed, WasInside;
     }
 
     private Particle[] _particles = new Particle[16];
@@ -28,6 +32,8 @@ public sealed class ParticleSystem : Renderer
     private int _nextBurst;
     private bool _playing, _paused, _emitting;
     private Random? _random;
+    private int _landMask;
+    private PhysicsWorld? _landWorld;
 
     [SerializeField] public bool PlayOnAwake { get; set; } = true;
     [SerializeField] public bool Loop { get; set; } = true;
@@ -62,6 +68,8 @@ public sealed class ParticleSystem : Renderer
     [SerializeField] public bool UseUnscaledTime { get; set; }
     /// <summary>Seed of the random picks; 0 takes the next seed of the engine.</summary>
     [SerializeField] public int RandomSeed { get; set; }
+    /// <summary>Layer names of the colliders particles land on (none: they fall through everything).</summary>
+    [SerializeField] public List<string> LandOnLayers { get; set; } = new();
 
     public bool IsPlaying => _playing && !_paused;
     public bool IsPaused => _paused;
@@ -105,6 +113,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
     public void Emit(int count)
     {
+        RefreshLanding();
         for (int i = 0; i < count && _count < Math.Max(0, MaxParticles); i++) Spawn();
     }
 
@@ -115,8 +124,15 @@ public sealed class ParticleSystem : Renderer
         Simulate(dt);
     }
 
+    private void RefreshLanding()
+    {
+        _landMask = LandOnLayers.Count > 0 ? LayerMask.GetMask(LandOnLayers.ToArray()) : 0;
+        _landWorld = _landMask != 0 ? Runtime.GetSystem<PhysicsWorld>() : null;
+    }
+
     internal void Simulate(float dt)
     {
+        RefreshLanding();
         Age(dt);
         if (!_emitting) { if (_count == 0) _playing = false; return; }
         if (!_playing) return;
@@ -143,6 +159,9 @@ public sealed class ParticleSystem : Renderer
     {
         var g = new Vector2(0, -9.81f * GravityModifier);
         float keep = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1;
+        var world = _landWorld;
+        bool local = SimulationSpace == ParticleSimulationSpace.Local;
+        var toWorld = local ? Transform.LocalToWorld : Matrix3x2.Identity;
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -153,9 +172,15 @@ public sealed class ParticleSystem : Renderer
                 i--;
                 continue;
             }
+            if (p.Landed) continue;
             p.Velocity = (p.Velocity + g * dt) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
+            if (world == null) continue;
+            // Only a drop that moves into a collider lands: one born inside (a spray from a cut) flies out first.
+            bool inside = world.AnyAtPoint(local ? Vector2.Transform(p.Position, toWorld) : p.Position, _landMask);
+            if (inside && !p.WasInside) { p.Landed = true; p.Velocity = Vector2.Zero; p.Spin = 0; }
+            p.WasInside = inside;
         }
     }
 
@@ -183,6 +208,7 @@ public sealed class ParticleSystem : Renderer
             Rotation = Pick(StartRotation),
             Spin = Pick(AngularVelocity),
             Color = color,
+            WasInside = _landWorld != null && _landWorld.AnyAtPoint(world ? pos : Vector2.Transform(pos, Transform.LocalToWorld), _landMask),
         };
     }
 

@@ -29,6 +29,22 @@ public class CharacterTests
 
     private static Vector2[] Limbs(AI ai) => ai.GetComponentsInChildren<AIBody>().Select(b => b.Transform.Position.XY()).ToArray();
 
+    // Killed with no push, a figure folds straight down onto its seat; on a flat-bottomed torso
+    // it then sat bolt upright with its legs folded out of sight, which read as a broken figure.
+    [Theory]
+    [InlineData("AI/Ai1")]
+    [InlineData("AI/Hostage")]
+    public void A_character_killed_standing_still_ends_lying_down(string template)
+    {
+        using var fx = Load($$"""{ "name": "C", "template": "{{template}}", "position": [0, -3.44] }""");
+        fx.Host.Step(30);
+        var ai = GameObject.Find("C")!.GetComponent<AI>()!;
+        ai.onDie(false);
+        fx.Host.Step(6 * 60);
+        var torso = ai.body!;
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(torso.Rotation, 0)) > 45, $"the torso stands at {torso.Rotation:0} degrees");
+    }
+
     [Theory]
     [InlineData("AI/Ai1")]
     [InlineData("AI/Hostage")]

@@ -69,5 +69,21 @@ public class NearMissTests
         Assert.True(Character("Far").body!.Transform.Position.X < wallFace, "the far enemy's torso is inside the wall");
     }
 
+    // A player may think for a while with the pieces in place: the answer must not depend on
+    // when the switch is pressed (here the rider meets the idle saw a few times first).
+    [Theory]
+    [InlineData("Level31", 3.5f)]
+    [InlineData("Level31", 6f)]
+    [InlineData("Level31", 10f)]
+    public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
+    {
+        using var player = new LevelPlayer();
+        var solution = LevelSolution.Load(player.ContentDir, level, out var problem);
+        Assert.True(solution != null, problem);
+        solution!.WaitBeforeSwitch = pause;
+        var result = player.Play(level, solution, maxFrames: 60 * 40);
+        Assert.True(result.Verdict == Verdict.Win, $"{level} after {pause} s: {result}");
+    }
+
     private static AI Character(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no character {name}");
 }

@@ -4,6 +4,7 @@ using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Platform;
 using Switchwork.Game.Level;
+using Switchwork.Game.Mechanisms;
 using Switchwork.LevelPlay;
 using Xunit;
 
@@ -69,6 +70,29 @@ public class ShippedLevelTests : IDisposable
         Assert.Equal(first.Count, second.Count);
         for (int i = 0; i < first.Count; i++)
             Assert.True(first[i] == second[i], $"{level}: frame {i} differs\n{first[i]}\n{second[i]}");
+    }
+
+    // A player looks at a level for a while before touching it: nothing may creep, slide or
+    // jitter meanwhile. Riders of a patrolling platform move by design and are left out.
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_level_left_alone_stands_still(string level)
+    {
+        using var p = NewPlayer();
+        Assert.True(p.Load(level));
+        p.Wait(3f);
+        var bodies = GameObject.FindObjectsOfType<Rigidbody2D>()
+            .Where(rb => rb.BodyType == RigidbodyType2D.Dynamic && rb.GetComponentInParent<SelfMove>() == null).ToList();
+        var start = bodies.ToDictionary(rb => rb, rb => rb.Position);
+        for (int i = 0; i < 6 * 60; i++)
+        {
+            p.Step();
+            foreach (var rb in bodies)
+            {
+                float moved = System.Numerics.Vector2.Distance(rb.Position, start[rb]);
+                Assert.True(moved < 0.02f, $"{level}: {rb.GameObject.Name} of {rb.Transform.Parent?.GameObject.Name} moved {moved:0.000} by itself ({i} frames after settling)");
+            }
+        }
     }
 
     /// <summary>Plays the solution to its verdict and writes down every body's placement each frame.</summary>

@@ -103,7 +103,7 @@ public class CutTests
         var (fx, ai) = Standing();
         using var _ = fx;
         var torso = Limb(ai, AIBodyType.body);
-        if (wide) torso.GetComponent<BoxCollider2D>()!.Size = new(0.9f, 1.0f);
+        if (wide) torso.GetComponent<PolygonCollider2D>()!.Points = [new(-0.45f, 0.5f), new(-0.45f, -0.5f), new(0.45f, -0.5f), new(0.45f, 0.5f)];
         var result = CutAcross(torso);
         Assert.Equal(2, result.Pieces.Count);
         var chest = Upper(result).GetComponent<Rigidbody2D>()!;

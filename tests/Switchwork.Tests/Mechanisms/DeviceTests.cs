@@ -85,6 +85,18 @@ public class DeviceTests
         Assert.Equal(working, fx.Get<SawLook>("Saw").blur!.ActiveSelf);
     }
 
+    // A grippy blade spinning at full speed threw a dropped enemy aside, so it seemed to miss the saw.
+    [Fact]
+    public void A_body_dropped_onto_the_working_saw_is_not_flung_aside_by_the_spin()
+    {
+        using var fx = new MechanismFixture(Saw(new(0, 0)), Crate("Crate", new(0, 1.2f)));
+        fx.Get<Rigidbody2D>("Crate").GravityScale = 1;
+        fx.Get<MechanismSaw>("Saw").doAction();
+        fx.Step(30); // landed on the blade a few frames ago
+        float x = fx.Get<Rigidbody2D>("Crate").Position.X;
+        Assert.True(MathF.Abs(x) < 0.1f, $"thrown to x = {x:0.00}");
+    }
+
     [Fact]
     public void A_character_already_resting_on_the_saw_when_it_starts_is_spared_until_a_new_contact()
     {

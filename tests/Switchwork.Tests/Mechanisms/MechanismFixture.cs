@@ -15,7 +15,7 @@ public sealed class MechanismFixture : IDisposable
 
     public MechanismFixture(params string[] objects)
     {
-        Level = new LevelFixture().WithContent("AI").WithContent("Sprites").WithContent("Mechanisms").WithContent("Effects");
+        Level = new LevelFixture().WithContent("AI").WithContent("Sprites").WithContent("Mechanisms").WithContent("Effects").WithContent("Physics");
         if (objects.Length > 0) Load(objects);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchwork.Engine.Core;
+using Switchwork.Engine.Physics;
 using Switchwork.Engine.Rendering;
 using Xunit;
 
@@ -65,5 +66,52 @@ public class ParticleSystemTests
         var b = ps.Bounds;
         Assert.InRange(b.Size.Y, 5.5f, 6.3f);
         Assert.InRange(b.Size.X, 0, 0.3f);
+    }
+
+    private static void Box(string name, Vector2 at, Vector2 size, int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = new Vector3(at, 0);
+        go.AddComponent<BoxCollider2D>().Size = size;
+    }
+
+    // Drops that fell on through the floor were drawn over the ground below the play field.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Falling_drops_stop_on_a_floor_of_a_landing_layer_and_fall_through_any_other(bool landing)
+    {
+        using var h = new TestHost();
+        Box("floor", new Vector2(0, -2), new Vector2(20, 1)); // top at y = -1.5
+        var ps = Emitter("drops", 5);
+        ps.StartLifetime = new Vector2(10, 10);
+        if (landing) ps.LandOnLayers.Add("Default");
+        ps.Emit(40);
+        h.Step(120);
+        Assert.Equal(40, ps.ParticleCount);
+        if (landing)
+        {
+            Assert.InRange(ps.Bounds.Min.Y, -1.5f - 0.25f, -1.5f);
+            var before = ps.Bounds;
+            h.Step(30);
+            Assert.Equal(before, ps.Bounds); // landed drops stay put
+        }
+        else Assert.True(ps.Bounds.Min.Y < -5, $"fell to {ps.Bounds.Min.Y}");
+    }
+
+    [Fact]
+    public void A_spray_born_inside_a_collider_flies_out_of_it()
+    {
+        using var h = new TestHost();
+        Box("limb", Vector2.Zero, new Vector2(1, 1));
+        var ps = Emitter("spray", 9);
+        ps.Shape.Type = ParticleShapeType.Point; // every way out
+        ps.GravityModifier = 0;
+        ps.StartSpeed = new Vector2(3, 3);
+        ps.StartLifetime = new Vector2(10, 10);
+        ps.LandOnLayers.Add("Default");
+        ps.Emit(30);
+        h.Step(60);
+        Assert.True(ps.Bounds.Size.X > 4 && ps.Bounds.Size.Y > 4, $"spread {ps.Bounds.Size}");
     }
 }
