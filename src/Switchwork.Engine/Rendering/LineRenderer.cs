@@ -80,16 +80,7 @@ public sealed class LineRenderer : Renderer
         return pts;
     }
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            var b = Bounds.FromPoints(WorldPoints());
-            if (b.IsEmpty) return b;
-            float half = MathF.Max(StartWidth, EndWidth) * 0.5f;
-            return new Bounds(b.Min - new Vector2(half), b.Max + new Vector2(half));
-        }
-    }
+    public override Bounds Bounds => StripGeometry.PaddedBounds(WorldPoints(), StartWidth, EndWidth);
 
     internal override void Draw(RenderContext ctx)
     {

@@ -58,5 +58,14 @@ internal static class StripGeometry
         ctx.Flush(texture, blend);
     }
 
+    /// <summary>The box round a strip's points, grown by half its widest width.</summary>
+    public static Bounds PaddedBounds(ReadOnlySpan<Vector2> points, float startWidth, float endWidth)
+    {
+        var b = Bounds.FromPoints(points);
+        if (b.IsEmpty) return b;
+        var half = new Vector2(MathF.Max(startWidth, endWidth) * 0.5f);
+        return new Bounds(b.Min - half, b.Max + half);
+    }
+
     private static Vector2 SafeDir(Vector2 d) => d.LengthSquared() < 1e-12f ? Vector2.UnitX : d;
 }

@@ -60,16 +60,7 @@ public sealed class TrailRenderer : Renderer
         return pts;
     }
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            var b = Bounds.FromPoints(Strip());
-            if (b.IsEmpty) return b;
-            float h = MathF.Max(StartWidth, EndWidth) * 0.5f;
-            return new Bounds(b.Min - new Vector2(h), b.Max + new Vector2(h));
-        }
-    }
+    public override Bounds Bounds => StripGeometry.PaddedBounds(Strip(), StartWidth, EndWidth);
 
     internal override void Draw(RenderContext ctx)
     {
