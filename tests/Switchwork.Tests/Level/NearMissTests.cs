@@ -41,6 +41,16 @@ public class NearMissTests
         { "Level33", "nothing moved: the hostage is pushed into the saw", [], ["Hostage"], ["Enemy"] },
         { "Level33", "only the magnet moved: the enemy falls clear of the saw", [("Magnet", 4.95f, -1.9f)], [], ["Enemy", "Hostage"] },
         { "Level33", "only the saw moved: the hostage is pushed off and falls onto it", [("Saw", 2.9f, -1.0f)], ["Hostage"], ["Enemy"] },
+        { "Level45", "nothing moved: the hostage is skewered", [], ["Hostage"], ["Enemy"] },
+        { "Level45", "only the enemy lowered: the lance runs through both", [("EnemyLift", 2.4f, -1.2f)], ["Hostage", "Enemy"], [] },
+        { "Level45", "only the hostage raised: nobody in line, it never fires", [("HostageLift", -1.0f, 2.4f)], [], ["Hostage", "Enemy"] },
+        { "Level45", "the hostage lifted only a little: the lance clips his legs", [("HostageLift", -1.0f, 0.4f), ("EnemyLift", 2.4f, -1.2f)], ["Hostage", "Enemy"], [] },
+        { "Level45", "the enemy lowered part way: only his legs are in line", [("HostageLift", -1.0f, 2.4f), ("EnemyLift", 2.4f, 0.6f)], [], ["Hostage", "Enemy"] },
+        { "Level47", "nothing moved: the blast takes the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level47", "only the explosive moved: the hostage is still in the blast", [("TNT", 0.4f, 3.4f)], ["Hostage"], ["Enemy"] },
+        { "Level47", "only the hostage lowered: the ball is thrown right and falls on him", [("Lift", 3.2f, -4.2f)], ["Hostage"], ["Enemy"] },
+        { "Level47", "the hostage lowered part way: still in the blast", [("Lift", 3.2f, -2.0f), ("TNT", 0.4f, 3.4f)], ["Hostage"], ["Enemy"] },
+        { "Level47", "the explosive right over the ball: the ball is pressed into the shelf", [("Lift", 3.2f, -4.2f), ("TNT", -0.6f, 3.4f)], [], ["Hostage", "Enemy"] },
     };
 
     [Theory]
@@ -75,6 +85,8 @@ public class NearMissTests
     [InlineData("Level31", 3.5f)]
     [InlineData("Level31", 6f)]
     [InlineData("Level31", 10f)]
+    [InlineData("Level45", 10f)]
+    [InlineData("Level47", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
