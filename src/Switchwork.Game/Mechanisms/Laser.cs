@@ -16,6 +16,9 @@ namespace Switchwork.Game.Mechanisms;
 /// point. A rope it touches vanishes whole; a body part it touches is cut along the whole current
 /// stretch, the pieces are pushed along the beam and get a spray of blood at the cut. It removes
 /// itself 1.5 s after it starts.
+/// It moves about a unit a frame, further than a limb is thick, and its trigger contacts arrive a
+/// physics step late, after a short stretch may already have ended at a wall; so each frame's travel
+/// is also swept with a ray, and whatever it crosses is touched then, nearest first.
 /// </summary>
 public sealed class Laser : Behaviour
 {
@@ -44,16 +47,21 @@ public sealed class Laser : Behaviour
     public const float WALL_CLEARANCE = 0.01f;
 
     /// <summary>Thickness of the touching strip, world units.</summary>
-    private const float SweepWidth = 0.06f;
+    private const float StripWidth = 0.06f;
     /// <summary>Extra length behind the strip so consecutive steps overlap.</summary>
-    private const float SweepOverlap = 0.05f;
+    private const float StripOverlap = 0.05f;
 
-    private BoxCollider2D? sweep;
+    private BoxCollider2D? strip;
+    /// <summary>Where the last frame's sweep along the current stretch ended.</summary>
+    private Vector3 sweptTo;
+    /// <summary>Colliders touched on the current stretch, with the pieces cut from them: the sweep and
+    /// the trigger may both report one, and a piece lies on the very line that made it.</summary>
+    private readonly HashSet<Collider2D> touched = new();
 
     protected override void Awake()
     {
         rb2D = GetComponent<Rigidbody2D>();
-        sweep = GetComponent<BoxCollider2D>();
+        strip = GetComponent<BoxCollider2D>();
     }
 
     protected override void Start()
@@ -69,6 +77,8 @@ public sealed class Laser : Behaviour
     public void checkCollision()
     {
         startPos = Transform.Position with { Z = 0 };
+        sweptTo = startPos;
+        touched.Clear();
         var v = velocity;
         if (v == Vector2.Zero)
         {
@@ -96,7 +106,10 @@ public sealed class Laser : Behaviour
         float d1 = Vector3.Distance(startPos, here);
         float d2 = Vector3.Distance(here, endPos);
         float l = Vector3.Distance(startPos, endPos);
-        if (d1 + d2 <= l + END_TOLERANCE) return;
+        bool passed = d1 + d2 > l + END_TOLERANCE;
+        // Physics may have carried it past the wall; the beam itself ends there.
+        sweepTo(passed ? endPos : here with { Z = 0 });
+        if (!passed) return;
 
         Transform.Position = endPos + nextDir * WALL_CLEARANCE;
         if (rb2D != null) rb2D.Velocity = nextDir.XY() * speed;
@@ -105,23 +118,37 @@ public sealed class Laser : Behaviour
         if (canPlaySound) SoundManager.Instance.playSound(SoundManager.Sound.LASER_REFLECT);
     }
 
-    // A projectile this fast covers a whole limb's width in one physics step, so its touching strip
-    // covers the stretch of beam it sweeps in the coming step, clipped to the current stretch so
-    // nothing past the wall it is about to bounce off is ever touched.
+    /// <summary>Touches everything the beam crossed on the current stretch since the last sweep, nearest first.</summary>
+    private void sweepTo(Vector3 to)
+    {
+        var from = sweptTo.XY();
+        sweptTo = to;
+        var along = to.XY() - from;
+        float length = along.Length();
+        if (length < 1e-6f) return;
+        // The layers the projectile's own trigger would meet.
+        int mask = Physics2D.GetLayerCollisionMask(GameObject.Layer);
+        foreach (var hit in Physics2D.RaycastAll(from, along, length, mask))
+            if (hit.Collider != null && hit.Collider.GameObject != GameObject) touch(hit.Collider);
+    }
+
+    // The touching strip reaches back along the current stretch over about a step of travel. The
+    // sweep finds what the beam crosses; the strip still catches what a ray cannot, such as a part
+    // moving into the projectile or a stretch that starts inside a part.
     protected override void FixedUpdate()
     {
-        if (sweep == null) return;
+        if (strip == null) return;
         var v = velocity;
         float step = v.Length() * GameTime.FixedStep;
         float stretch = Vector3.Distance(startPos, endPos);
         if (step <= 0 || stretch <= 0) return;
         var axis = Vector2.Normalize((endPos - startPos).XY());
         float after = Vector2.Dot(Transform.Position.XY() + v * GameTime.FixedStep - startPos.XY(), axis);
-        float from = MathF.Max(0, after - step - SweepOverlap);
+        float from = MathF.Max(0, after - step - StripOverlap);
         float to = MathF.Min(after, stretch);
-        if (to - from < SweepWidth) from = MathF.Max(0, to - SweepWidth);
-        sweep.Size = new Vector2(MathF.Max(to - from, SweepWidth), SweepWidth);
-        sweep.Offset = new Vector2((from + to) / 2 - after, 0);
+        if (to - from < StripWidth) from = MathF.Max(0, to - StripWidth);
+        strip.Size = new Vector2(MathF.Max(to - from, StripWidth), StripWidth);
+        strip.Offset = new Vector2((from + to) / 2 - after, 0);
     }
 
     private void faceVelocity()
@@ -130,8 +157,11 @@ public sealed class Laser : Behaviour
         if (v != Vector2.Zero) Transform.Rotation = MathF.Atan2(v.Y, v.X) * Mathf.Rad2Deg;
     }
 
-    protected override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other) => touch(other);
+
+    private void touch(Collider2D other)
     {
+        if (!other.IsAlive() || !touched.Add(other)) return;
         var go = other.GameObject;
         if (go.Layer == LayerMask.NameToLayer(TagLayer.LAYER_ROPE))
         {
@@ -150,6 +180,7 @@ public sealed class Laser : Behaviour
         int defaultLayer = LayerMask.NameToLayer(TagLayer.LAYER_DEFAULT);
         foreach (var piece in result.Pieces)
         {
+            touched.UnionWith(piece.GetComponents<Collider2D>());
             piece.Layer = defaultLayer;
             SliceLook.fitToOutline(piece, result.Target);
             var body = piece.GetComponent<Rigidbody2D>();

@@ -148,6 +148,77 @@ public class LaserTests
         Assert.All(sprays, s => Assert.True(s.Transform.Parent!.GameObject.GetComponent<Rigidbody2D>()!.Velocity.Y < 0));
     }
 
+    private static ParticleSystem[] Sprays() => GameObject.FindObjectsOfType<ParticleSystem>().Where(p => p.Name.StartsWith("BloodSpray")).ToArray();
+
+    /// <summary>A beam fired down at <paramref name="x"/> onto a small 45-degree wedge that turns it right
+    /// along y = <paramref name="y"/> into a wall 0.95 units on: that stretch, and the way back along it,
+    /// are each shorter than one frame of travel.</summary>
+    private static string[] ShortBounce(float x, float y) =>
+    [
+        $$"""{ "name": "Emitter", "template": "Mechanisms/LaserEmitter", "position": [{{x}}, {{y + 2.2f}}], "rotation": 180 }""",
+        // A diamond whose upper right face passes through (x, y).
+        MechanismFixture.Wall("Wedge", new(x - 0.1f, y - 0.0414f), new(0.2f, 0.2f), 45),
+        MechanismFixture.Wall("Wall", new(x + 1.1f, y), new(0.3f, 2f)),
+    ];
+
+    /// <summary>A thin block on the beam's path, and where the beam crosses it: the cut must run along
+    /// the stretch of beam that really went through the block.</summary>
+    public static TheoryData<string, Vector2> ThinBlocks => new()
+    {
+        // The beam runs right along y = 2 from x = -2.6 and a mirror at x = 1.72 sends it down; a frame moves it 1 unit.
+        { "crossed between two frames mid-stretch", new(0.9f, 2) },
+        { "in the last frame of travel before the mirror", new(1.55f, 2) },
+        { "on the way down, just after the bounce", new(1.72f, 1.6f) },
+        // Fired down onto a wedge at (0.5, -3.2) that turns it right into a wall at x = 1.45.
+        { "on a bounce shorter than one frame of travel", new(1.0f, -3.2f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ThinBlocks))]
+    public void A_thin_block_anywhere_on_the_path_is_cut_once_along_the_beam_through_it(string where, Vector2 at)
+    {
+        bool down = at.X > 1.7f;
+        var size = down ? new Vector2(0.3f, 0.05f) : new Vector2(0.05f, 0.3f);
+        var objects = at.Y < 0
+            ? ShortBounce(0.5f, -3.2f).Append(Block("Block", at, size)).ToArray()
+            : [Emitter(new(-3, 2)), MechanismFixture.Wall("Mirror", new(2, 2), new(0.4f, 3), 45), Block("Block", down ? at with { X = 1.717f } : at, size)];
+        using var fx = new MechanismFixture(objects);
+        fx.Get<MechanismLaser>("Emitter").doAction();
+        for (int i = 0; i < 30 && Sprays().Length == 0; i++) fx.Step();
+        var sprays = Sprays();
+        Assert.True(sprays.Length == 2, $"{where}: {sprays.Length} sprays, the block {(GameObject.Find("Block") == null ? "was cut" : "is whole")}");
+        foreach (var spray in sprays)
+        {
+            var c = spray.Transform.Position.XY();
+            // The crossing centre lies on the beam's own line through the block.
+            if (down) Assert.True(MathF.Abs(c.X - 1.717f) < 0.02f && MathF.Abs(c.Y - at.Y) < 0.03f, $"{where}: cut at {c}");
+            else Assert.True(MathF.Abs(c.Y - at.Y) < 0.01f && MathF.Abs(c.X - at.X) < 0.03f, $"{where}: cut at {c}");
+        }
+        // Cut once: neither the beam's way on nor its way back cuts the pieces again along the same line.
+        fx.Step(30);
+        Assert.Equal(2, Sprays().Length);
+    }
+
+    [Fact]
+    public void A_character_on_a_bounce_shorter_than_a_frame_of_travel_is_cut_along_it()
+    {
+        // The wedge turns the beam at (0.5, -3.2), across the standing character's chest, into a wall at x = 1.45.
+        using var fx = new MechanismFixture(
+            ShortBounce(0.5f, -3.2f).Prepend(MechanismFixture.Wall("Ground", new(0, -5), new(12, 1)))
+                .Append(MechanismFixture.Character("A", new(0.95f, -4.5f))).ToArray());
+        fx.Step(30);
+        var a = fx.Get<AI>("A");
+        Assert.False(a.isDead());
+        fx.Get<MechanismLaser>("Emitter").doAction();
+        for (int i = 0; i < 10 && !a.isDead(); i++) fx.Step();
+        Assert.True(a.isDead(), "the beam went through the character without cutting it");
+        // Both arms and the chest, each in two, on the frame of the cut.
+        var sprays = Sprays();
+        Assert.Equal(6, sprays.Length);
+        Assert.All(sprays, s => Assert.True(MathF.Abs(s.Transform.Position.Y + 3.2f) < 0.01f && s.Transform.Position.X is > 0.5f and < 1.45f,
+            $"cut at {s.Transform.Position}, off the short stretch"));
+    }
+
     [Fact]
     public void Touching_one_segment_of_a_rope_removes_the_whole_rope_and_what_it_held_falls()
     {
