@@ -41,6 +41,16 @@ public class NearMissTests
         { "Level33", "nothing moved: the hostage is pushed into the saw", [], ["Hostage"], ["Enemy"] },
         { "Level33", "only the magnet moved: the enemy falls clear of the saw", [("Magnet", 4.95f, -1.9f)], [], ["Enemy", "Hostage"] },
         { "Level33", "only the saw moved: the hostage is pushed off and falls onto it", [("Saw", 2.9f, -1.0f)], ["Hostage"], ["Enemy"] },
+        { "Level41", "the emitter left at the end of its rail: the beam passes everything", [], [], ["Enemy", "Hostage"] },
+        { "Level41", "the rope on the enemy's side cut: the ball swings the other way, into the hostage", [("LaserEmitter", 1.4f, 6.8f)], ["Hostage"], ["Enemy"] },
+        { "Level41", "the emitter over the enemy's girder: the beam bounces off it", [("LaserEmitter", 3.4f, 6.8f)], [], ["Enemy", "Hostage"] },
+        { "Level41", "the emitter over the ball: both ropes cut, it drops between them", [("LaserEmitter", 0f, 6.8f)], [], ["Enemy", "Hostage"] },
+        { "Level40", "the launcher left high: the column is nearer than anyone", [], [], ["Enemy", "Hostage"] },
+        { "Level40", "the launcher just under the column: still behind it", [("LanceLauncher", -4.2f, 0.6f)], [], ["Enemy", "Hostage"] },
+        { "Level40", "the launcher at the hostage's head: it fires at once", [("LanceLauncher", -4.2f, -3.3f)], ["Hostage"], [] },
+        { "Level6", "the explosive between them with the hostage left on the ground", [("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
+        { "Level6", "the hostage lifted halfway: still in the blast", [("Lift", 0f, 0f), ("TNT", 0f, -1.2f)], ["Hostage"], [] },
+        { "Level6", "the hostage lifted, the explosive too near the right enemy", [("Lift", 0f, 3.4f), ("TNT", 1.2f, -1.2f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -75,6 +85,10 @@ public class NearMissTests
     [InlineData("Level31", 3.5f)]
     [InlineData("Level31", 6f)]
     [InlineData("Level31", 10f)]
+    [InlineData("Level41", 10f)]
+    [InlineData("Level40", 10f)]
+    [InlineData("Level40", 4f)]
+    [InlineData("Level6", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
