@@ -42,7 +42,7 @@ public class NearMissTests
         { "Level33", "only the magnet moved: the enemy falls clear of the saw", [("Magnet", 4.95f, -1.9f)], [], ["Enemy", "Hostage"] },
         { "Level33", "only the saw moved: the hostage is pushed off and falls onto it", [("Saw", 2.9f, -1.0f)], ["Hostage"], ["Enemy"] },
         { "Level41", "the emitter left at the end of its rail: the beam passes everything", [], [], ["Enemy", "Hostage"] },
-        { "Level41", "the rope on the enemy's side cut: the ball swings the other way, into the hostage", [("LaserEmitter", 1.4f, 6.8f)], ["Hostage"], ["Enemy"] },
+        { "Level41", "the rope on the enemy's side cut: the ball swings the other way, into the hostage", [("LaserEmitter", 1.0f, 6.8f)], ["Hostage"], ["Enemy"] },
         { "Level41", "the emitter over the enemy's girder: the beam bounces off it", [("LaserEmitter", 3.4f, 6.8f)], [], ["Enemy", "Hostage"] },
         { "Level41", "the emitter over the ball: both ropes cut, it drops between them", [("LaserEmitter", 0f, 6.8f)], [], ["Enemy", "Hostage"] },
         { "Level40", "the launcher left high: the column is nearer than anyone", [], [], ["Enemy", "Hostage"] },
