@@ -49,8 +49,9 @@ public class NearMissTests
         { "Level40", "the launcher just under the column: still behind it", [("LanceLauncher", -4.2f, 0.6f)], [], ["Enemy", "Hostage"] },
         { "Level40", "the launcher at the hostage's head: it fires at once", [("LanceLauncher", -4.2f, -3.3f)], ["Hostage"], [] },
         { "Level6", "the explosive between them with the hostage left on the ground", [("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
-        { "Level6", "the hostage lifted halfway: still in the blast", [("Lift", 0f, 0f), ("TNT", 0f, -1.2f)], ["Hostage"], [] },
-        { "Level6", "the hostage lifted, the explosive too near the right enemy", [("Lift", 0f, 3.4f), ("TNT", 1.2f, -1.2f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level6", "the hostage hidden in the hut: the blast goes through its roof", [("Lift", 1.3f, -4.85f), ("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
+        { "Level6", "the hostage lifted halfway: still in the blast", [("Lift", -1.4f, 0f), ("TNT", 0f, -1.2f)], ["Hostage"], [] },
+        { "Level6", "the hostage lifted, the explosive too near the right enemy", [("Lift", -1.4f, 3.4f), ("TNT", 1.2f, -1.2f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
     };
 
     [Theory]
