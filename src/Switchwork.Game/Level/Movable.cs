@@ -102,7 +102,8 @@ public sealed class Movable : Behaviour
         if (d2 * d2 >= L * L + d1 * d1) return (float)d1;
         if (d1 * d1 >= L * L + d2 * d2) return (float)d2;
         double h = (L + d1 + d2) / 2;
-        return (float)(2 * Math.Sqrt(h * (h - L) * (h - d1) * (h - d2)) / L);
+        // A point on the segment can round the product just below zero.
+        return (float)(2 * Math.Sqrt(Math.Max(0, h * (h - L) * (h - d1) * (h - d2))) / L);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)

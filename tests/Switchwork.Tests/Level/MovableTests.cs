@@ -51,6 +51,8 @@ public class MovableTests
         { "equal angles to both neighbours take the next segment", Ell, new(0, 0), [new(-1, 1)], new(0, 1) },
         { "away from nodes the nearest segment wins even against the drag", Ell, new(-1, 0), [new(0, 1)], new(-1, 0) },
         { "a fast drag stops at the corner, the next step turns it", Ell, new(-1, 0), [new(5, 0), new(0, 1)], new(0, 1) },
+        { "a piece lifted off a middle node keeps to the rising segment", [new(1.3f, -4.85f), new(-1.4f, -4.85f), new(-1.4f, 3.2f)], new(-1.4f, -4.85f),
+            [.. Enumerable.Repeat(new Vector2(0, 0.1f), 40)], new(-1.4f, -0.85f) },
     };
 
     [Theory]
@@ -99,6 +101,7 @@ public class MovableTests
         { "beyond the second end", new(0, 0), new(4, 0), new(7, 4), 5f },
         { "over the middle", new(0, 0), new(4, 0), new(1, 3), 3f },
         { "on the segment", new(0, 0), new(4, 0), new(2, 0), 0f },
+        { "on a long segment, where rounding drives the area below zero", new(-1.4f, -4.85f), new(-1.4f, 3.2f), new(-1.4f, -3.04f), 0f },
     };
 
     [Theory]

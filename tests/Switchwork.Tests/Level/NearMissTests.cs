@@ -51,6 +51,17 @@ public class NearMissTests
         { "Level47", "only the hostage lowered: the ball is thrown right and falls on him", [("Lift", 3.2f, -4.2f)], ["Hostage"], ["Enemy"] },
         { "Level47", "the hostage lowered part way: still in the blast", [("Lift", 3.2f, -2.0f), ("TNT", 0.4f, 3.4f)], ["Hostage"], ["Enemy"] },
         { "Level47", "the explosive right over the ball: the ball is pressed into the shelf", [("Lift", 3.2f, -4.2f), ("TNT", -0.6f, 3.4f)], [], ["Hostage", "Enemy"] },
+        { "Level41", "the emitter left at the end of its rail: the beam passes everything", [], [], ["Enemy", "Hostage"] },
+        { "Level41", "the rope on the enemy's side cut: the ball swings the other way, into the hostage", [("LaserEmitter", 1.0f, 6.8f)], ["Hostage"], ["Enemy"] },
+        { "Level41", "the emitter over the enemy's girder: the beam bounces off it", [("LaserEmitter", 3.4f, 6.8f)], [], ["Enemy", "Hostage"] },
+        { "Level41", "the emitter over the ball: both ropes cut, it drops between them", [("LaserEmitter", 0f, 6.8f)], [], ["Enemy", "Hostage"] },
+        { "Level40", "the launcher left high: the column is nearer than anyone", [], [], ["Enemy", "Hostage"] },
+        { "Level40", "the launcher just under the column: still behind it", [("LanceLauncher", -4.2f, 0.6f)], [], ["Enemy", "Hostage"] },
+        { "Level40", "the launcher at the hostage's head: it fires at once", [("LanceLauncher", -4.2f, -3.3f)], ["Hostage"], [] },
+        { "Level6", "the explosive between them with the hostage left on the ground", [("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
+        { "Level6", "the hostage hidden in the hut: the blast goes through its roof", [("Lift", 1.3f, -4.85f), ("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
+        { "Level6", "the hostage lifted halfway: still in the blast", [("Lift", -1.4f, 0f), ("TNT", 0f, -1.2f)], ["Hostage"], [] },
+        { "Level6", "the hostage lifted, the explosive too near the right enemy", [("Lift", -1.4f, 3.4f), ("TNT", 1.2f, -1.2f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -87,6 +98,10 @@ public class NearMissTests
     [InlineData("Level31", 10f)]
     [InlineData("Level45", 10f)]
     [InlineData("Level47", 10f)]
+    [InlineData("Level41", 10f)]
+    [InlineData("Level40", 10f)]
+    [InlineData("Level40", 4f)]
+    [InlineData("Level6", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();

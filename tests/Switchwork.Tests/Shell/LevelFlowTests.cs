@@ -17,6 +17,8 @@ public class LevelFlowTests
     // level, its step, the next step whose scene ships, that scene
     [InlineData("Level62", 9, 10, "Level85")]
     [InlineData("Level22", 1, 2, "Level96")]
+    [InlineData("Level8", 14, 15, "Level41")]
+    [InlineData("Level6", 17, 18, "Level45")]
     [InlineData("Level47", 19, 20, "Level96")] // the end of the first twenty steps
     public void A_won_level_moves_the_progress_on_and_next_loads_the_level_of_the_next_step(string level, int step, int nextStep, string nextLevel)
     {
