@@ -72,7 +72,9 @@ internal static class Rig
             ["components"] = new JsonArray
             {
                 new JsonObject { ["type"] = "Rigidbody2D", ["Mass"] = 3, ["Constraints"] = "FreezeRotation" },
-                new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(0.62f, 2.12f) },
+                // As wide as the arms reach: balls and thorns kill through this box, and an arm
+                // sticking out past it could be pushed in without the box ever being touched.
+                new JsonObject { ["type"] = "BoxCollider2D", ["Size"] = Vec(0.8f, 2.12f) },
                 ai,
             },
             ["children"] = children,

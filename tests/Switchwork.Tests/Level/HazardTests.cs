@@ -76,6 +76,21 @@ public class HazardTests
         Assert.DoesNotContain("THORN", fx.SoundsPlayed);
     }
 
+    [Theory]
+    [InlineData(-1, -3.3f)] // from the left at elbow height: the arm is the first thing it meets
+    [InlineData(1, -3.3f)]
+    [InlineData(-1, -2.9f)] // at the shoulder
+    // A slow ball used to press an arm into the body and never reach the part that dies.
+    public void A_ball_swung_into_a_characters_side_kills_it_though_an_arm_is_in_the_way(int side, float y)
+    {
+        using var fx = Load("""{ "name": "C", "template": "AI/Ai1", "position": [0, -3.44] }""",
+            $$"""{ "name": "Ball", "position": [{{side * 2.5f}}, {{y}}], "components": [ { "type": "Rigidbody2D", "Mass": 6, "GravityScale": 0 }, { "type": "CircleCollider2D", "Radius": 0.35 }, { "type": "Ball" } ] }""");
+        fx.Host.Step(30); // the character settles on its feet first
+        GameObject.Find("Ball")!.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(-side * 1.5f, 0);
+        fx.Host.Step(120);
+        Assert.True(Get("C").isDead());
+    }
+
     private static string Mover(params Vector2[] waypoints) => $$"""
         {{string.Concat(waypoints.Select((w, i) => $$"""{ "name": "W{{i}}", "position": [{{w.X}}, {{w.Y}}] }, """))}}
         { "name": "Mover", "position": [0, 0], "components": [ { "type": "Rigidbody2D", "BodyType": "Kinematic" },
