@@ -62,6 +62,12 @@ public class NearMissTests
         { "Level6", "the hostage hidden in the hut: the blast goes through its roof", [("Lift", 1.3f, -4.85f), ("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
         { "Level6", "the hostage lifted halfway: still in the blast", [("Lift", -1.4f, 0f), ("TNT", 0f, -1.2f)], ["Hostage"], [] },
         { "Level6", "the hostage lifted, the explosive too near the right enemy", [("Lift", -1.4f, 3.4f), ("TNT", 1.2f, -1.2f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level48", "nothing moved: the beam passes over the bracket", [], [], ["Enemy", "Hostage"] },
+        { "Level48", "only the rope cut: the weight drops onto the shelf and lies there", [("LaserEmitter", -4.6f, 3.2f)], [], ["Enemy", "Hostage"] },
+        { "Level48", "only the magnet lowered: the weight swings on its rope and back", [("Magnet", 4.95f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level48", "the rope cut at the hostage's height: the beam runs on into him", [("LaserEmitter", -4.6f, 5.0f), ("Magnet", 4.95f, 0.5f)], ["Hostage"], [] },
+        { "Level48", "the magnet a little above the weight: its rays pass over it", [("LaserEmitter", -4.6f, 3.2f), ("Magnet", 4.95f, 2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level48", "the magnet at the hostage's ledge: nothing iron in its rays", [("LaserEmitter", -4.6f, 3.2f), ("Magnet", 4.95f, 4.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -102,6 +108,7 @@ public class NearMissTests
     [InlineData("Level40", 10f)]
     [InlineData("Level40", 4f)]
     [InlineData("Level6", 10f)]
+    [InlineData("Level48", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
