@@ -68,6 +68,11 @@ public class NearMissTests
         { "Level48", "the rope cut at the hostage's height: the beam runs on into him", [("LaserEmitter", -4.6f, 5.0f), ("Magnet", 4.95f, 0.5f)], ["Hostage"], [] },
         { "Level48", "the magnet a little above the weight: its rays pass over it", [("LaserEmitter", -4.6f, 3.2f), ("Magnet", 4.95f, 2.5f)], [], ["Enemy", "Hostage"] },
         { "Level48", "the magnet at the hostage's ledge: nothing iron in its rays", [("LaserEmitter", -4.6f, 3.2f), ("Magnet", 4.95f, 4.0f)], [], ["Enemy", "Hostage"] },
+        { "Level49", "nothing moved: the enemy waits beside the arm's reach", [], [], ["Enemy"] },
+        { "Level49", "only the ledge slid in: he is flung onto bare floor", [("Ledge", -0.5f, -0.4f)], [], ["Enemy"] },
+        { "Level49", "only the thorns slid across: nobody comes down on them", [("Thorns", -3.0f, -4.8f)], [], ["Enemy"] },
+        { "Level49", "the thorns under the arm: he is flung over them", [("Thorns", 0.2f, -4.8f), ("Ledge", -0.5f, -0.4f)], [], ["Enemy"] },
+        { "Level49", "the ledge slid only part way: still out of the arm's reach", [("Thorns", -3.0f, -4.8f), ("Ledge", -2.0f, -0.4f)], [], ["Enemy"] },
     };
 
     [Theory]
@@ -109,6 +114,7 @@ public class NearMissTests
     [InlineData("Level40", 4f)]
     [InlineData("Level6", 10f)]
     [InlineData("Level48", 10f)]
+    [InlineData("Level49", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
@@ -117,6 +123,24 @@ public class NearMissTests
         solution!.WaitBeforeSwitch = pause;
         var result = player.Play(level, solution, maxFrames: 60 * 40);
         Assert.True(result.Verdict == Verdict.Win, $"{level} after {pause} s: {result}");
+    }
+
+    // The spinner turns from the start, so where the arm meets the rider depends on when the
+    // ledge slides in: the flung enemy must come down on the thorns at any point of the turn.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    [InlineData(0.8f)]
+    [InlineData(1.1f)]
+    [InlineData(1.4f)]
+    public void Level49_the_flung_enemy_lands_on_the_thorns_whenever_the_ledge_slides_in(float pause)
+    {
+        var solution = new LevelSolution();
+        solution.Drags.Add(new LevelSolution.DragStep("Thorns", new Vector2(-3.0f, -4.8f), [], pause));
+        solution.Drags.Add(new LevelSolution.DragStep("Ledge", new Vector2(-0.5f, -0.4f), [], 0.3f));
+        using var player = new LevelPlayer();
+        var result = player.Play("Level49", solution);
+        Assert.True(result.Verdict == Verdict.Win, $"ledge in after {pause} s: {result}");
     }
 
     private static AI Character(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no character {name}");
