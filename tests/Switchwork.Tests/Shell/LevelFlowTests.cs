@@ -20,9 +20,11 @@ public class LevelFlowTests
     [InlineData("Level8", 14, 15, "Level41")]
     [InlineData("Level6", 17, 18, "Level45")]
     [InlineData("Level47", 19, 20, "Level96")] // the end of the first twenty steps
+    [InlineData("Level96", 20, 21, "Level48")] // the first level again, then the new ones
     public void A_won_level_moves_the_progress_on_and_next_loads_the_level_of_the_next_step(string level, int step, int nextStep, string nextLevel)
     {
         using var s = new ShellPlay();
+        s.Player.Progress = step; // a scene met at two steps is played at the one named
         Assert.Equal(Verdict.Win, s.Play(level, solve: true));
         s.Step();
         Assert.Equal(step + 1, PrefManager.getCurrentLevel()); // on showing, before any press
