@@ -73,6 +73,17 @@ public class NearMissTests
         { "Level49", "only the thorns slid across: nobody comes down on them", [("Thorns", -3.0f, -4.8f)], [], ["Enemy"] },
         { "Level49", "the thorns under the arm: he is flung over them", [("Thorns", 0.2f, -4.8f), ("Ledge", -0.5f, -0.4f)], [], ["Enemy"] },
         { "Level49", "the ledge slid only part way: still out of the arm's reach", [("Thorns", -3.0f, -4.8f), ("Ledge", -2.0f, -0.4f)], [], ["Enemy"] },
+        { "Level71", "nothing moved: the beam runs at the hostage's height", [], ["Hostage"], ["Enemy"] },
+        { "Level71", "only the left mirror raised: the beam passes over the right one", [("LeftMirror", -4.3f, 2.6f)], ["Enemy"], ["Hostage", "GroundEnemy"] },
+        { "Level71", "only the right mirror raised: the beam still cuts the hostage", [("RightMirror", 4.0f, 2.6f)], ["Hostage"], ["Enemy", "GroundEnemy"] },
+        { "Level71", "both mirrors raised a little: the beam clips the hostage's head", [("LeftMirror", -4.3f, 0.6f), ("RightMirror", 4.0f, 0.6f)], ["Hostage"], ["Enemy"] },
+        { "Level71", "the right mirror not as high as the left: the beam passes over it", [("LeftMirror", -4.3f, 2.6f), ("RightMirror", 4.0f, 1.4f)], ["Enemy"], ["Hostage", "GroundEnemy"] },
+        { "Level100", "nothing moved: the lance and the ball both take the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level100", "only the explosive moved: the lance runs through the ground enemy into the hostage", [("TNT", 1.0f, 4.4f)], ["GroundEnemy", "Hostage"], ["Enemy"] },
+        { "Level100", "only the launcher raised: the ball falls on the hostage", [("LanceLauncher", -4.6f, 0.27f)], ["Enemy", "Hostage"], ["GroundEnemy"] },
+        { "Level100", "the launcher at the enemy's legs: no head or torso in line, it never fires", [("LanceLauncher", -4.6f, -0.5f), ("TNT", 1.0f, 4.4f)], ["GroundEnemy"], ["Enemy", "Hostage"] },
+        { "Level100", "the launcher over the enemy's head", [("LanceLauncher", -4.6f, 1.6f), ("TNT", 1.0f, 4.4f)], ["GroundEnemy"], ["Enemy", "Hostage"] },
+        { "Level100", "the explosive right over the ball: the ball is pressed into the shelf", [("LanceLauncher", -4.6f, 0.27f), ("TNT", 0f, 4.4f)], ["Enemy"], ["GroundEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -115,6 +126,8 @@ public class NearMissTests
     [InlineData("Level6", 10f)]
     [InlineData("Level48", 10f)]
     [InlineData("Level49", 10f)]
+    [InlineData("Level71", 10f)]
+    [InlineData("Level100", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
