@@ -37,14 +37,11 @@ public sealed class ScriptedFinger : IFrameSystem
 
     private static int Frames(float seconds) => (int)MathF.Ceiling(seconds * 60f - 1e-3f);
 
+    // One event a frame; a step that returns false wants more frames. A step that found a problem
+    // has emptied the queue itself.
     void IFrameSystem.Update(float dt)
     {
-        while (_steps.Count > 0)
-        {
-            if (!_steps.Peek()()) return; // this step wants more frames
-            _steps.Dequeue();
-            return;                       // one event a frame
-        }
+        if (_steps.Count > 0 && _steps.Peek()()) _steps.TryDequeue(out _);
     }
 
     private void WaitFrames(int n)
