@@ -115,16 +115,22 @@ public sealed class LevelPlayer : IDisposable
     /// <summary>Taps the switch button in the middle of its rectangle. False when the level has no switch picture.</summary>
     public bool PressSwitch()
     {
-        var rect = Controller?.switchImg?.GetComponent<RectTransform>();
-        if (rect == null) return false;
-        Canvas.RefreshLayout(Runtime);
-        var r = rect.GetScreenRect();
-        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        if (SwitchCentre(Runtime) is not { } centre) return false;
         Host.PointerDown(centre);
         Step();
         Host.PointerUp(centre);
         Step();
         return true;
+    }
+
+    /// <summary>The screen point in the middle of the switch picture, laid out now; null when the level has none.</summary>
+    internal static Vector2? SwitchCentre(Runtime runtime)
+    {
+        var rect = GameObject.FindObjectOfType<GameController>()?.switchImg?.GetComponent<RectTransform>();
+        if (rect == null) return null;
+        Canvas.RefreshLayout(runtime);
+        var r = rect.GetScreenRect();
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
     /// <summary>The verdict shown now, if any.</summary>

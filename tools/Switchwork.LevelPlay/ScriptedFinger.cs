@@ -3,8 +3,6 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Input;
 using Switchwork.Engine.Rendering;
-using Switchwork.Engine.UI;
-using Switchwork.Game.Level;
 
 namespace Switchwork.LevelPlay;
 
@@ -79,11 +77,8 @@ public sealed class ScriptedFinger : IFrameSystem
         Vector2 centre = default;
         _steps.Enqueue(() =>
         {
-            var rect = GameObject.FindObjectOfType<GameController>()?.switchImg?.GetComponent<RectTransform>();
-            if (rect == null) { Problem = "the level has no switch to press"; _steps.Clear(); return true; }
-            Canvas.RefreshLayout(_rt);
-            var r = rect.GetScreenRect();
-            centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            if (LevelPlayer.SwitchCentre(_rt) is not { } at) { Problem = "the level has no switch to press"; _steps.Clear(); return true; }
+            centre = at;
             Send(InputEvent.Down(centre));
             return true;
         });
