@@ -126,9 +126,5 @@ public sealed class Movable : Behaviour
         return other.GetComponent<Ball>() != null || other.GetComponent<CanMoveWithMovable>() != null ? other : null;
     }
 
-    private bool isOnTop(Vector3 o)
-    {
-        var p = Transform.Position;
-        return o.X > p.X - width / 2 && o.X < p.X + width / 2 && o.Y > p.Y;
-    }
+    private bool isOnTop(Vector3 o) => LevelSprites.IsOnTop(Transform.Position, width, o);
 }
