@@ -46,11 +46,10 @@ public sealed class LevelPlayer : IDisposable
     public int? Progress { get; set; }
 
     /// <summary>The first step of a level in the built-in normal order, 0 when the order lacks it.</summary>
-    public static int FirstStep(string level)
-    {
-        int step = Array.IndexOf(RemoteConfig.DefaultLevelOrder, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1);
-        return Math.Max(0, step);
-    }
+    public static int FirstStep(string level) => StepIn(RemoteConfig.DefaultLevelOrder, level);
+
+    private static int StepIn(int[] order, string level)
+        => Math.Max(0, Array.IndexOf(order, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1));
 
     /// <summary>A step at which the level is played without the first level's guide, which locks the switch
     /// at step 0 until the emitter has been placed: its first step, or step 1 (same theme) in place of 0.</summary>
@@ -62,8 +61,7 @@ public sealed class LevelPlayer : IDisposable
     public bool Load(string level)
     {
         Level = level;
-        var order = RemoteConfig.Instance.getLevelOrder();
-        int step = Progress ?? Math.Max(0, Array.IndexOf(order, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1));
+        int step = Progress ?? StepIn(RemoteConfig.Instance.getLevelOrder(), level);
         PrefManager.setCurrentLevel(Math.Max(0, step));
         if (!Host.LoadScene(level)) return false;
         Frames = 0;
@@ -76,7 +74,22 @@ public sealed class LevelPlayer : IDisposable
         for (int i = 0; i < frames; i++) { Host.Step(); Frames++; }
     }
 
-    public void Wait(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+    public void Wait(float seconds) => Step(FramesFor(seconds));
+
+    /// <summary>Whole frames at 60 a second that cover <paramref name="seconds"/>.</summary>
+    internal static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * 60f - 1e-3f);
+
+    /// <summary>The finger's positions, one a frame, from <paramref name="start"/> through each target in turn.</summary>
+    internal static IEnumerable<Vector2> FingerMoves(Vector2 start, IEnumerable<Vector2> targets)
+    {
+        var finger = start;
+        foreach (var target in targets)
+        {
+            int moves = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(finger, target) * MovesPerUnit));
+            var from = finger;
+            for (int i = 1; i <= moves; i++) yield return finger = Vector2.Lerp(from, target, i / (float)moves);
+        }
+    }
 
     /// <summary>Grabs the named piece where it stands, moves the finger through <paramref name="via"/> to
     /// <paramref name="to"/> one small move a frame, and lets go. False when no such object exists.</summary>
@@ -88,16 +101,11 @@ public sealed class LevelPlayer : IDisposable
         Host.PointerDown(Host.WorldToScreen(at));
         Step();
         var finger = at;
-        foreach (var target in (via ?? []).Append(to))
+        foreach (var p in FingerMoves(at, (via ?? []).Append(to)))
         {
-            int moves = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(finger, target) * MovesPerUnit));
-            var from = finger;
-            for (int i = 1; i <= moves; i++)
-            {
-                finger = Vector2.Lerp(from, target, i / (float)moves);
-                Host.PointerMove(Host.WorldToScreen(finger));
-                Step();
-            }
+            finger = p;
+            Host.PointerMove(Host.WorldToScreen(finger));
+            Step();
         }
         Host.PointerUp(Host.WorldToScreen(finger));
         Step();
@@ -107,16 +115,22 @@ public sealed class LevelPlayer : IDisposable
     /// <summary>Taps the switch button in the middle of its rectangle. False when the level has no switch picture.</summary>
     public bool PressSwitch()
     {
-        var rect = Controller?.switchImg?.GetComponent<RectTransform>();
-        if (rect == null) return false;
-        Canvas.RefreshLayout(Runtime);
-        var r = rect.GetScreenRect();
-        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        if (SwitchCentre(Runtime) is not { } centre) return false;
         Host.PointerDown(centre);
         Step();
         Host.PointerUp(centre);
         Step();
         return true;
+    }
+
+    /// <summary>The screen point in the middle of the switch picture, laid out now; null when the level has none.</summary>
+    internal static Vector2? SwitchCentre(Runtime runtime)
+    {
+        var rect = GameObject.FindObjectOfType<GameController>()?.switchImg?.GetComponent<RectTransform>();
+        if (rect == null) return null;
+        Canvas.RefreshLayout(runtime);
+        var r = rect.GetScreenRect();
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
     /// <summary>The verdict shown now, if any.</summary>

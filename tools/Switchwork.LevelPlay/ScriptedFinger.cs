@@ -3,8 +3,6 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Input;
 using Switchwork.Engine.Rendering;
-using Switchwork.Engine.UI;
-using Switchwork.Game.Level;
 
 namespace Switchwork.LevelPlay;
 
@@ -29,22 +27,17 @@ public sealed class ScriptedFinger : IFrameSystem
     public ScriptedFinger(Runtime runtime, LevelSolution solution, bool pressSwitch = true)
     {
         _rt = runtime;
-        WaitFrames(Frames(SettleSeconds));
-        foreach (var d in solution.Drags) { QueueDrag(d); WaitFrames(Frames(d.Wait)); }
-        WaitFrames(Frames(solution.WaitBeforeSwitch));
+        WaitFrames(LevelPlayer.FramesFor(SettleSeconds));
+        foreach (var d in solution.Drags) { QueueDrag(d); WaitFrames(LevelPlayer.FramesFor(d.Wait)); }
+        WaitFrames(LevelPlayer.FramesFor(solution.WaitBeforeSwitch));
         if (pressSwitch) QueueSwitch();
     }
 
-    private static int Frames(float seconds) => (int)MathF.Ceiling(seconds * 60f - 1e-3f);
-
+    // One event a frame; a step that returns false wants more frames. A step that found a problem
+    // has emptied the queue itself.
     void IFrameSystem.Update(float dt)
     {
-        while (_steps.Count > 0)
-        {
-            if (!_steps.Peek()()) return; // this step wants more frames
-            _steps.Dequeue();
-            return;                       // one event a frame
-        }
+        if (_steps.Count > 0 && _steps.Peek()()) _steps.TryDequeue(out _);
     }
 
     private void WaitFrames(int n)
@@ -55,14 +48,7 @@ public sealed class ScriptedFinger : IFrameSystem
 
     private void Send(InputEvent e) => _rt.Input.Enqueue(e);
 
-    private static Vector2 ToScreen(Runtime rt, Vector2 world)
-    {
-        var cam = Camera.Main;
-        if (cam != null) return cam.WorldToScreenPoint(world);
-        var s = rt.Screen;
-        float ppu = s.Height / 19.2f;
-        return new Vector2(s.Width / 2f + world.X * ppu, s.Height / 2f - world.Y * ppu);
-    }
+    private Vector2 ToScreen(Vector2 world) => ViewMapping.For(Camera.Main, _rt.Screen).WorldToScreen(world);
 
     private void QueueDrag(LevelSolution.DragStep d)
     {
@@ -73,22 +59,15 @@ public sealed class ScriptedFinger : IFrameSystem
             var go = GameObject.Find(d.Piece);
             if (go == null) { Problem = $"the solution drags '{d.Piece}', which the level does not have"; _steps.Clear(); return true; }
             finger = go.Transform.Position.XY();
-            foreach (var target in d.Via.Append(d.To))
-            {
-                int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(finger, target) * LevelPlayer.MovesPerUnit));
-                var from = finger;
-                for (int i = 1; i <= n; i++) moves.Enqueue(Vector2.Lerp(from, target, i / (float)n));
-                finger = target;
-            }
-            finger = go.Transform.Position.XY();
-            Send(InputEvent.Down(ToScreen(_rt, finger)));
+            foreach (var p in LevelPlayer.FingerMoves(finger, d.Via.Append(d.To))) moves.Enqueue(p);
+            Send(InputEvent.Down(ToScreen(finger)));
             return true;
         });
         _steps.Enqueue(() =>
         {
-            if (moves.Count == 0) { Send(InputEvent.Up(ToScreen(_rt, finger))); return true; }
+            if (moves.Count == 0) { Send(InputEvent.Up(ToScreen(finger))); return true; }
             finger = moves.Dequeue();
-            Send(InputEvent.Move(ToScreen(_rt, finger)));
+            Send(InputEvent.Move(ToScreen(finger)));
             return false;
         });
     }
@@ -98,11 +77,8 @@ public sealed class ScriptedFinger : IFrameSystem
         Vector2 centre = default;
         _steps.Enqueue(() =>
         {
-            var rect = GameObject.FindObjectOfType<GameController>()?.switchImg?.GetComponent<RectTransform>();
-            if (rect == null) { Problem = "the level has no switch to press"; _steps.Clear(); return true; }
-            Canvas.RefreshLayout(_rt);
-            var r = rect.GetScreenRect();
-            centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+            if (LevelPlayer.SwitchCentre(_rt) is not { } at) { Problem = "the level has no switch to press"; _steps.Clear(); return true; }
+            centre = at;
             Send(InputEvent.Down(centre));
             return true;
         });

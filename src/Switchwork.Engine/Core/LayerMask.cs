@@ -31,7 +31,7 @@ public static class LayerMask
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] : "";
 
     /// <summary>Bit mask of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params string[] names)
+    public static int GetMask(params ReadOnlySpan<string> names)
     {
         int mask = 0;
         foreach (var n in names) { int l = NameToLayer(n); if (l >= 0) mask |= 1 << l; }

@@ -54,14 +54,7 @@ public sealed class HeadlessHost : IDisposable
     public void PressKey(Key key) { Input.Enqueue(InputEvent.KeyPress(key)); Input.Enqueue(InputEvent.KeyRelease(key)); }
 
     /// <summary>Screen pixel of a world point through the main camera (the centre of the frame when there is none).</summary>
-    public Vector2 WorldToScreen(Vector2 world)
-    {
-        var cam = Camera.Main;
-        if (cam != null) return cam.WorldToScreenPoint(world);
-        var s = Runtime.Screen;
-        float ppu = s.Height / 19.2f;
-        return new Vector2(s.Width / 2f + world.X * ppu, s.Height / 2f - world.Y * ppu);
-    }
+    public Vector2 WorldToScreen(Vector2 world) => ViewMapping.For(Camera.Main, Runtime.Screen).WorldToScreen(world);
 
     /// <summary>Presses at a world point, moves through <paramref name="path"/> one frame per point, releases at the last.</summary>
     public void DragWorld(Vector2 from, params Vector2[] path)

@@ -10,7 +10,6 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<object> _destroyQueue = new();
     private Behaviour[] _snapshot = new Behaviour[64];
-    private int _removedCount;
 
     private int _suspended;
 
@@ -19,8 +18,6 @@ internal sealed class Lifecycle
     /// <summary>While building objects no step runs; the builder activates the tree at the end.</summary>
     public IDisposable Suspend() { _suspended++; return new Resume(this); }
     private sealed class Resume(Lifecycle l) : IDisposable { public void Dispose() => l._suspended--; }
-
-    public int BehaviourCount => _updating.Count - _removedCount;
 
     // ---- activation ----
 
@@ -108,27 +105,22 @@ internal sealed class Lifecycle
     {
         if (_suspended > 0) return;
         var objects = new List<GameObject>();
-        if (active) CollectActive(go, objects);
-        else
-        {
-            // SetActive(false) has already cleared the object's own flag; it and the children
-            // that were active with it are the ones going inactive.
-            objects.Add(go);
-            foreach (var c in go.Transform.Children) CollectActive(c.GameObject, objects);
-        }
         if (active)
         {
+            CollectActive(go, objects);
             foreach (var o in objects) AwakeAndEnable(o);
+            return;
         }
-        else
-        {
-            foreach (var o in objects)
-                foreach (var c in o.Components.ToArray())
-                {
-                    if (c is Behaviour b) Disable(b);
-                    c.OnHierarchyActiveChanged(false);
-                }
-        }
+        // SetActive(false) has already cleared the object's own flag; it and the children
+        // that were active with it are the ones going inactive.
+        objects.Add(go);
+        foreach (var c in go.Transform.Children) CollectActive(c.GameObject, objects);
+        foreach (var o in objects)
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c is Behaviour b) Disable(b);
+                c.OnHierarchyActiveChanged(false);
+            }
     }
 
     // ---- per-frame steps ----
@@ -180,7 +172,6 @@ internal sealed class Lifecycle
             if (drop) b.InUpdateList = false;
             return drop;
         });
-        _removedCount = 0;
     }
 
     // ---- destruction ----

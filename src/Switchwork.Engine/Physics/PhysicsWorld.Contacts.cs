@@ -130,31 +130,23 @@ public sealed partial class PhysicsWorld
             receivers.Add(b);
         }
         if (receivers == null) return;
-        Collision2D collision;
+        // Contact points and relative velocity belong to the touch beginning; an exit has none.
+        ContactPoint2D[] pts = [];
         if (enter)
         {
             // Seen from this side: the normal points from the other collider toward this one.
             var n = forA ? -p.Normal : p.Normal;
-            var pts = new ContactPoint2D[p.Points.Length];
+            pts = new ContactPoint2D[p.Points.Length];
             for (int i = 0; i < pts.Length; i++) pts[i] = new ContactPoint2D { Point = p.Points[i].Point, Normal = n };
-            collision = new Collision2D
-            {
-                Collider = other, OtherCollider = self,
-                Rigidbody = AliveBody(other), OtherRigidbody = AliveBody(self),
-                Contacts = pts,
-                RelativeVelocity = forA ? p.RelativeVelocity : -p.RelativeVelocity,
-                Enabled = self.IsActiveAndEnabled,
-            };
         }
-        else
+        var collision = new Collision2D
         {
-            collision = new Collision2D
-            {
-                Collider = other, OtherCollider = self,
-                Rigidbody = AliveBody(other), OtherRigidbody = AliveBody(self),
-                Enabled = self.IsActiveAndEnabled,
-            };
-        }
+            Collider = other, OtherCollider = self,
+            Rigidbody = AliveBody(other), OtherRigidbody = AliveBody(self),
+            Contacts = pts,
+            RelativeVelocity = !enter ? default : forA ? p.RelativeVelocity : -p.RelativeVelocity,
+            Enabled = self.IsActiveAndEnabled,
+        };
         foreach (var b in receivers)
         {
             try { if (enter) b.OnCollisionEnter2D(collision); else b.OnCollisionExit2D(collision); }

@@ -87,7 +87,7 @@ public sealed class LineRenderer : Renderer
         var pts = WorldPoints();
         int n = pts.Length;
         if (n < 2) return;
-        float T(int i) => n > 1 ? i / (float)(n - 1) : 0;
+        float T(int i) => i / (float)(n - 1);
         StripGeometry.Draw(ctx, pts, i => Mathf.LerpUnclamped(StartWidth, EndWidth, T(i)), i => Color.Lerp(StartColor, EndColor, T(i)), Texture, TextureMode, Blend);
     }
 }

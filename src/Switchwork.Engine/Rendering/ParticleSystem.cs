@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Switchwork.Engine.Assets;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Physics;
@@ -114,6 +115,11 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int count)
     {
         RefreshLanding();
+        EmitNow(count);
+    }
+
+    private void EmitNow(int count)
+    {
         for (int i = 0; i < count && _count < Math.Max(0, MaxParticles); i++) Spawn();
     }
 
@@ -126,7 +132,7 @@ public sealed class ParticleSystem : Renderer
 
     private void RefreshLanding()
     {
-        _landMask = LandOnLayers.Count > 0 ? LayerMask.GetMask(LandOnLayers.ToArray()) : 0;
+        _landMask = LandOnLayers.Count > 0 ? LayerMask.GetMask(CollectionsMarshal.AsSpan(LandOnLayers)) : 0;
         _landWorld = _landMask != 0 ? Runtime.GetSystem<PhysicsWorld>() : null;
     }
 
@@ -142,12 +148,12 @@ public sealed class ParticleSystem : Renderer
         {
             var burst = Bursts[_nextBurst];
             if (burst.Time > _cycleTime) break;
-            if (burst.Time >= before || before == 0) Emit(burst.Count);
+            if (burst.Time >= before || before == 0) EmitNow(burst.Count);
         }
         _emitDebt += EmissionRate * dt;
         int n = (int)_emitDebt;
         _emitDebt -= n;
-        Emit(n);
+        EmitNow(n);
         if (_cycleTime >= Duration)
         {
             if (Loop) { _cycleTime -= Duration; _nextBurst = 0; }

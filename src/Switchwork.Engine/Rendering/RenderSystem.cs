@@ -16,6 +16,9 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Component> _order = new();
+    // Sorting scratch, kept between frames so building the order allocates nothing once warm.
+    private readonly List<(int layer, int order, float z, int kind, long seq, Component c)> _world = new();
+    private readonly List<(int order, long seq, Canvas c)> _overlay = new();
     private long _sequence;
     private int _seed = 12345;
 
@@ -63,8 +66,10 @@ public sealed class RenderSystem : IFrameSystem
     {
         Canvas.RefreshLayout(_rt);
         _order.Clear();
-        var world = new List<(int layer, int order, float z, int kind, long seq, Component c)>();
-        var overlay = new List<(int order, long seq, Canvas c)>();
+        var world = _world;
+        var overlay = _overlay;
+        world.Clear();
+        overlay.Clear();
         foreach (var r in _renderers)
             if (r.IsActiveAndEnabled) world.Add((r.SortingLayerValue, r.SortingOrder, -r.Transform.Position.Z, 0, r.Sequence, r));
         foreach (var c in _canvases)
@@ -84,6 +89,9 @@ public sealed class RenderSystem : IFrameSystem
         overlay.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
         foreach (var w in world) _order.Add(w.c);
         foreach (var o in overlay) _order.Add(o.c);
+        // Let go of the components until the next frame.
+        world.Clear();
+        overlay.Clear();
         return _order;
     }
 

@@ -68,7 +68,7 @@ public sealed class FailDetector : Behaviour
                 if (anyMoving()) { pollTime = delayTimeWithMove; break; }
                 settled += Time.DeltaTime;
                 yield return null;
-                if (settled >= SETTLE_PROBE_TIME) { pollTime = delayTimeWithoutMove; break; }
+                if (settled >= SETTLE_PROBE_TIME) break;
             }
         }
 

@@ -237,7 +237,7 @@ public sealed class GameController : BaseController
             var piece = hit.Collider?.GetComponentInParent<Movable>();
             if (piece == null) continue;
             dragObj = piece;
-            piece.onPointerDown(getInputPos());
+            piece.onPointerDown(p);
             return;
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Rendering;
@@ -15,4 +16,9 @@ internal static class LevelSprites
         var c = go.GetComponent<Collider2D>();
         return c != null ? c.Bounds.Size.X : 0f;
     }
+
+    /// <summary>Whether <paramref name="o"/> lies above a piece at <paramref name="piece"/> that is
+    /// <paramref name="width"/> wide: the rider test of moving platforms.</summary>
+    public static bool IsOnTop(Vector3 piece, float width, Vector3 o)
+        => o.X > piece.X - width / 2 && o.X < piece.X + width / 2 && o.Y > piece.Y;
 }

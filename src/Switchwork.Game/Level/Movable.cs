@@ -109,24 +109,22 @@ public sealed class Movable : Behaviour
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
-        var ai = other.GetComponentInChildren<AI>();
-        GameObject? rider = ai != null ? ai.GameObject
-            : other.GetComponent<Ball>() != null || other.GetComponent<CanMoveWithMovable>() != null ? other : null;
+        var rider = riderOf(other);
         if (rider == null || !isOnTop(other.Transform.Position)) return;
         rider.Transform.SetParent(Transform, true);
     }
 
     protected override void OnCollisionExit2D(Collision2D collision)
+        => riderOf(collision.Rigidbody?.GameObject ?? collision.GameObject)?.Transform.SetParent(null, true);
+
+    /// <summary>What rides along when <paramref name="other"/> lands on the piece: a character (by its root),
+    /// a ball or a marked object; null for anything else.</summary>
+    private static GameObject? riderOf(GameObject other)
     {
-        var other = collision.Rigidbody?.GameObject ?? collision.GameObject;
         var ai = other.GetComponentInChildren<AI>();
-        if (ai != null) ai.Transform.SetParent(null, true);
-        else if (other.GetComponent<Ball>() != null || other.GetComponent<CanMoveWithMovable>() != null) other.Transform.SetParent(null, true);
+        if (ai != null) return ai.GameObject;
+        return other.GetComponent<Ball>() != null || other.GetComponent<CanMoveWithMovable>() != null ? other : null;
     }
 
-    private bool isOnTop(Vector3 o)
-    {
-        var p = Transform.Position;
-        return o.X > p.X - width / 2 && o.X < p.X + width / 2 && o.Y > p.Y;
-    }
+    private bool isOnTop(Vector3 o) => LevelSprites.IsOnTop(Transform.Position, width, o);
 }

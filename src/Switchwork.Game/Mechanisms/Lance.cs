@@ -69,15 +69,10 @@ public sealed class Lance : Behaviour
         if (ai == null) return;
         ai.onDie(true);
         if (attack.ContainsKey(ai) || front == null || back == null) return;
-        Transform anchor;
-        if (willAttackAi.Count == 1) anchor = front;
-        else if (willAttackAi.IndexOf(ai) == 0)
-        {
-            anchor = back;
-            addSortingOrder(ai.GameObject, BACK_SORTING_RAISE);
-        }
-        else anchor = front;
-        attack[ai] = anchor;
+        // Only the nearer of two expected victims goes to the back.
+        bool atBack = willAttackAi.Count > 1 && willAttackAi.IndexOf(ai) == 0;
+        if (atBack) addSortingOrder(ai.GameObject, BACK_SORTING_RAISE);
+        attack[ai] = atBack ? back : front;
     }
 
     protected override void Update()

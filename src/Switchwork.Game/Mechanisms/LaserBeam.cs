@@ -14,6 +14,7 @@ public sealed class LaserBeam : Behaviour
     private readonly List<Vector3> corners = new();
     private Laser? laser;
     private LineRenderer[] lines = [];
+    private Vector3[] points = [];
 
     protected override void Awake()
     {
@@ -27,10 +28,11 @@ public sealed class LaserBeam : Behaviour
         if (laser == null) return;
         var stretchStart = laser.startPos;
         if (corners.Count == 0 || corners[^1] != stretchStart) corners.Add(stretchStart);
-        var points = new Vector3[corners.Count + 1];
+        int n = corners.Count + 1;
+        if (points.Length < n) points = new Vector3[Math.Max(n, points.Length * 2)];
         corners.CopyTo(points);
-        points[^1] = Transform.Position with { Z = 0 };
-        foreach (var line in lines) line.SetPositions(points);
+        points[n - 1] = Transform.Position with { Z = 0 };
+        foreach (var line in lines) line.SetPositions(points.AsSpan(0, n));
     }
 
     /// <summary>The points the beam is drawn through now: its start, each bounce, the projectile.</summary>

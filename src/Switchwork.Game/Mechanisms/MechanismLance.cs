@@ -34,11 +34,13 @@ public sealed class MechanismLance : Mechanism
     /// <summary>How many characters a lance is told to expect.</summary>
     public const int MAX_VICTIMS = 2;
 
-    private static readonly string[] BODY_LAYERS =
-        [TagLayer.LAYER_AI_BODY_1, TagLayer.LAYER_AI_BODY_2, TagLayer.LAYER_AI_BODY_3, TagLayer.LAYER_AI_BODY_4, TagLayer.LAYER_AI_BODY_5];
+    // Layer masks of the aiming rays, looked up once rather than every frame.
+    private int wallMask, limbMask;
 
     protected override void Awake()
     {
+        wallMask = LayerMask.GetMask(TagLayer.LAYER_WALL);
+        limbMask = LayerMask.GetMask(GameController.AI_BODY_LAYERS);
         if (shootBack == null || shootAnchor == null)
         {
             Engine.Diagnostics.Log.Error($"{GameObject.Path}: lance launcher without shootBack or shootAnchor; it will never fire.");
@@ -59,10 +61,10 @@ public sealed class MechanismLance : Mechanism
         var origin = rayAnchor.Position.XY();
         var dir = direction.XY();
 
-        var wall = Physics2D.Raycast(origin, dir, float.MaxValue, LayerMask.GetMask(TagLayer.LAYER_WALL));
+        var wall = Physics2D.Raycast(origin, dir, float.MaxValue, wallMask);
         float d = wall ? wall.Distance : float.MaxValue;
 
-        foreach (var hit in Physics2D.RaycastAll(origin, dir, d, LayerMask.GetMask(BODY_LAYERS)))
+        foreach (var hit in Physics2D.RaycastAll(origin, dir, d, limbMask))
         {
             var part = hit.Collider?.GetComponent<AIBody>();
             if (part == null) continue;

@@ -62,10 +62,5 @@ public sealed class SelfMove : Behaviour
         else if (other.CompareTag(TagLayer.TAG_IRON)) other.Transform.SetParent(null, true);
     }
 
-    private bool isOnTop(GameObject other)
-    {
-        var p = Transform.Position;
-        var o = other.Transform.Position;
-        return o.X > p.X - width / 2 && o.X < p.X + width / 2 && o.Y > p.Y;
-    }
+    private bool isOnTop(GameObject other) => LevelSprites.IsOnTop(Transform.Position, width, other.Transform.Position);
 }

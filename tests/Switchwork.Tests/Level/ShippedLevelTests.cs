@@ -95,6 +95,15 @@ public class ShippedLevelTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_solution_that_drags_a_missing_piece_ends_without_a_verdict()
+    {
+        var solution = new LevelSolution();
+        solution.Drags.Add(new LevelSolution.DragStep("NoSuchPiece", new System.Numerics.Vector2(1, 1), [], 0.2f));
+        using var p = NewPlayer();
+        Assert.Equal(Verdict.None, p.Play("Level1", solution).Verdict);
+    }
+
     /// <summary>Plays the solution to its verdict and writes down every body's placement each frame.</summary>
     private List<string> Record(string level, LevelSolution solution)
     {

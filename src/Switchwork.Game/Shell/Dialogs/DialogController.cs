@@ -49,7 +49,7 @@ public sealed class DialogController : Behaviour
 
     public void ShowDialog(DialogType type, DialogShow option, string from)
     {
-        if (current != null && current.dialogType == type) return;
+        if (isTopDialog(type)) return;
         var dialog = GetDialog(type, from);
         if (dialog != null) ShowDialog(dialog, option);
     }
@@ -73,7 +73,7 @@ public sealed class DialogController : Behaviour
     /// <summary>Shows <paramref name="dialog"/> by the stacking rule of <paramref name="option"/>.</summary>
     public void ShowDialog(Dialog dialog, DialogShow option)
     {
-        if (current != null && current.dialogType == dialog.dialogType) return;
+        if (isTopDialog(dialog.dialogType)) return;
         bool push = true;
         if (current != null)
         {
@@ -115,11 +115,11 @@ public sealed class DialogController : Behaviour
     /// <summary>Closes the top dialog if it has this type; dialogs lower down stay.</summary>
     public void CloseDialog(DialogType type)
     {
-        if (current != null && current.dialogType == type) current.Close();
+        if (isTopDialog(type)) current!.Close();
     }
 
     public bool IsDialogShowing() => current != null;
-    public bool IsDialogShowing(DialogType type) => current != null && current.dialogType == type;
+    public bool IsDialogShowing(DialogType type) => isTopDialog(type);
     public bool isTopDialog(DialogType type) => current != null && current.dialogType == type;
 
     public void OnOneDialogOpened(Dialog dialog) { }
