@@ -82,23 +82,19 @@ public class CharacterTests
     {
         using var fx = Load("""{ "name": "H", "template": "AI/Hostage", "position": [0, -3.44] }""");
         fx.Host.Step();
-        int published = 0;
-        funsig count = () => published++;
-        MessageManager.instance.Subscribe(MessageManager.Event.AI_HELP_DEAD, count);
-        try
+        var ai = GameObject.Find("H")!.GetComponent<AI>()!;
+        int published = LevelFixture.HostageDeathsDuring(() =>
         {
-            var ai = GameObject.Find("H")!.GetComponent<AI>()!;
             ai.onDie(true);
             ai.onDie(false);
             fx.Host.Step();
             ai.onDie(true);
-            Assert.Equal(1, published);
-            Assert.Equal(new long[] { 20 }, ((RecordingVibrator)fx.Host.Runtime.Platform.Vibrator).Requests);
-            var cry = Assert.Single(fx.SoundsPlayed);
-            Assert.Matches("^AI_DIE_[1-5]$", cry);
-            Assert.False(ai.helpIcon!.ActiveSelf);
-        }
-        finally { MessageManager.instance.Unsubscribe(MessageManager.Event.AI_HELP_DEAD, count); }
+        });
+        Assert.Equal(1, published);
+        Assert.Equal(new long[] { 20 }, ((RecordingVibrator)fx.Host.Runtime.Platform.Vibrator).Requests);
+        var cry = Assert.Single(fx.SoundsPlayed);
+        Assert.Matches("^AI_DIE_[1-5]$", cry);
+        Assert.False(ai.helpIcon!.ActiveSelf);
     }
 
     [Fact]
@@ -227,19 +223,15 @@ public class CharacterTests
     {
         using var fx = Load("""{ "name": "H", "template": "AI/Hostage", "position": [0, -3.44] }""");
         fx.Host.Step();
-        int published = 0;
-        funsig count = () => published++;
-        MessageManager.instance.Subscribe(MessageManager.Event.AI_HELP_DEAD, count);
-        try
+        var ai = GameObject.Find("H")!.GetComponent<AI>()!;
+        int published = LevelFixture.HostageDeathsDuring(() =>
         {
-            var ai = GameObject.Find("H")!.GetComponent<AI>()!;
             CutAcross(fx.Host, Limb(ai, AIBodyType.leg_l_1));
             CutAcross(fx.Host, Limb(ai, AIBodyType.arm_r_2));
-            Assert.True(ai.isDead());
-            Assert.False(ai.deadEffect!.ActiveSelf);
-            Assert.False(ai.helpIcon!.ActiveSelf);
-            Assert.Equal(1, published);
-        }
-        finally { MessageManager.instance.Unsubscribe(MessageManager.Event.AI_HELP_DEAD, count); }
+        });
+        Assert.True(ai.isDead());
+        Assert.False(ai.deadEffect!.ActiveSelf);
+        Assert.False(ai.helpIcon!.ActiveSelf);
+        Assert.Equal(1, published);
     }
 }

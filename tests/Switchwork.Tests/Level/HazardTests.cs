@@ -35,19 +35,12 @@ public class HazardTests
         // Three spikes side by side under the middle of the hostage's body box; it drops onto all of them in one step.
         using var fx = Load(Thorn("T1", -0.2f), Thorn("T2", 0), Thorn("T3", 0.2f),
             """{ "name": "Hostage", "template": "AI/Hostage", "position": [0, -2.5] }""");
-        int published = 0;
-        funsig count = () => published++;
-        MessageManager.instance.Subscribe(MessageManager.Event.AI_HELP_DEAD, count);
-        try
-        {
-            fx.Host.Step(90);
-            Assert.True(Get("Hostage").isDead());
-            Assert.Equal(1, published);
-            Assert.Equal(["THORN"], fx.SoundsPlayed.Where(s => s == "THORN"));
-            Assert.Single(fx.SoundsPlayed, s => s.StartsWith("AI_DIE_"));
-            Assert.True(Get("Hostage").deadEffect!.ActiveSelf);
-        }
-        finally { MessageManager.instance.Unsubscribe(MessageManager.Event.AI_HELP_DEAD, count); }
+        int published = LevelFixture.HostageDeathsDuring(() => fx.Host.Step(90));
+        Assert.True(Get("Hostage").isDead());
+        Assert.Equal(1, published);
+        Assert.Equal(["THORN"], fx.SoundsPlayed.Where(s => s == "THORN"));
+        Assert.Single(fx.SoundsPlayed, s => s.StartsWith("AI_DIE_"));
+        Assert.True(Get("Hostage").deadEffect!.ActiveSelf);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Platform;
 using Switchwork.Game.Shell.Audio;
+using Switchwork.Game.Shell.Bus;
 using Switchwork.Game.Level;
 using Switchwork.Game.Monetization.Analytics;
 using Switchwork.Game.Shell.Config;
@@ -57,6 +58,17 @@ public sealed class LevelFixture : IDisposable
 
     /// <summary>The names of the effects played so far.</summary>
     public string[] SoundsPlayed => ((RecordingAudioBackend)Host.Runtime.Platform.Audio).OneShots.Select(s => s.clip).ToArray();
+
+    /// <summary>How many times a hostage's death was published on the bus while <paramref name="during"/> ran.</summary>
+    public static int HostageDeathsDuring(Action during)
+    {
+        int published = 0;
+        funsig count = () => published++;
+        MessageManager.instance.Subscribe(MessageManager.Event.AI_HELP_DEAD, count);
+        try { during(); }
+        finally { MessageManager.instance.Unsubscribe(MessageManager.Event.AI_HELP_DEAD, count); }
+        return published;
+    }
 
     public static void ResetGameState()
     {
