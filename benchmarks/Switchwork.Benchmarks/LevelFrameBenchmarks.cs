@@ -1,3 +1,4 @@
+using Switchwork.Game.Level;
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
@@ -39,7 +40,7 @@ public class LevelFrameBenchmarks
         var content = DataPaths.ResolveContentDir();
         string best = "";
         int most = -1;
-        foreach (var (level, _) in ShippedLevelList.Find(content))
+        foreach (var (level, _) in LevelCatalog.Shipped(content))
         {
             using var p = new LevelPlayer(content);
             if (!p.Load(level)) continue;

@@ -5,7 +5,7 @@ using Switchwork.Engine.Rendering;
 namespace Switchwork.Desktop;
 
 /// <summary>A short, small shake of the main camera's drawing offset (what the desktop shows for a tap of the vibrator).</summary>
-public sealed class CameraShake : IFrameSystem
+public sealed class CameraShake : IFrameSystem, IEngineService<CameraShake>
 {
     /// <summary>Largest offset in world units.</summary>
     public const float Amplitude = 0.06f;
@@ -18,14 +18,11 @@ public sealed class CameraShake : IFrameSystem
 
     private CameraShake(Runtime rt) => _rt = rt;
 
-    public static CameraShake For(Runtime rt)
-    {
-        var s = rt.GetSystem<CameraShake>();
-        if (s != null) return s;
-        s = new CameraShake(rt);
-        rt.AddFrameSystem(s);
-        return s;
-    }
+    static CameraShake IEngineService<CameraShake>.Create(Runtime rt) => new(rt);
+
+    public static CameraShake For(Runtime rt) => rt.Service<CameraShake>();
+
+    public FrameStage Stage => FrameStage.Camera;
 
     public bool IsShaking => _left > 0;
 
@@ -33,7 +30,7 @@ public sealed class CameraShake : IFrameSystem
 
     public void Update(float dt)
     {
-        var cam = Camera.Main;
+        var cam = Camera.MainOf(_rt);
         if (_left <= 0) return;
         _left -= _rt.Time.UnscaledDeltaTime;
         if (cam == null) return;

@@ -55,7 +55,8 @@ public static class DesktopHost
         try
         {
             runtime = new Runtime(o.ContentDir, platform) { IsHeadless = false };
-            LayerMask.LoadProjectLayers(runtime.Resources.ReadText("Settings/Layers.json"), "Settings/Layers.json");
+            // This thread is the engine's main thread for the whole run: awaits come back to it.
+            SynchronizationContext.SetSynchronizationContext(runtime.MainThreadContext);
             var input = new RaylibInput(runtime.Input);
             PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -113,7 +114,7 @@ public static class DesktopHost
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling(); // flips and mirrored scales turn triangles around
-        var cam = Camera.Main;
+        var cam = Camera.MainOf(runtime);
         var bg = cam?.BackgroundColor ?? EngineColor.Black;
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
         Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, new Raylib_cs.Color(B(bg.R), B(bg.G), B(bg.B), (byte)255));

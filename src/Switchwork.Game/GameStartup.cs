@@ -1,23 +1,39 @@
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
+using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
 
 namespace Switchwork.Game;
 
 /// <summary>
-/// What the game needs from a host before its first scene: the developer log and the
-/// preferences database in the user data folder, and a random source of its own.
+/// The one start-up of the game on an engine, used by the window, the headless program, the
+/// level player, the tests and the tools. The game's class-wide state (mode, counters, services,
+/// the tuning record, the bus) lives on the engine, so a new engine is a new run: nothing to reset.
 /// </summary>
 public static class GameStartup
 {
     public const string LogFileName = "switchwork.log";
 
-    /// <summary>Sets up the game on a host's engine, before its first scene.</summary>
-    public static void Configure(Runtime runtime)
+    /// <summary>
+    /// Sets up the game on a host's engine, before its first scene. With <paramref name="keepData"/>
+    /// (a player's run) the preferences database and the developer log live in the platform's data
+    /// folder and the random source is seeded from the clock; without it (tools and tests) the
+    /// preferences stay in memory and the engine's fixed seed stays, so every run repeats.
+    /// </summary>
+    public static void Configure(Runtime runtime, bool keepData = true)
     {
+        if (!keepData) return;
         Log.OpenFile(Path.Combine(runtime.Platform.DataDir, LogFileName));
-        if (PlayerPrefs.Store is IDisposable old) old.Dispose();
-        PlayerPrefs.Store = SqlitePreferencesStore.Open(runtime.Platform);
+        if (runtime.Preferences is IDisposable old) old.Dispose();
+        runtime.Preferences = SqlitePreferencesStore.Open(runtime.Platform);
         runtime.Random = new Random(unchecked((int)runtime.Platform.Device.UtcNow.Ticks));
+    }
+
+    /// <summary>A headless engine with the game set up on it, on the calling thread.</summary>
+    public static HeadlessHost Headless(string? contentDir = null, PlatformServices? platform = null, bool keepData = false)
+    {
+        var host = new HeadlessHost(contentDir, platform);
+        Configure(host.Runtime, keepData);
+        return host;
     }
 }

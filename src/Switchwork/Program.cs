@@ -2,14 +2,15 @@ using System.Text.Json;
 using Switchwork.Desktop;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
+using Switchwork.Game;
 
 namespace Switchwork;
 
 /// <summary>
 /// Entry point: reads the flags, then runs the game in a window (<see cref="DesktopHost"/>) or
-/// without one (<see cref="HeadlessHost"/>). The game hooks in through <see cref="ConfigureGame"/>.
+/// without one (<see cref="HeadlessHost"/>), both set up by <see cref="GameStartup"/>.
 /// </summary>
-public static partial class Program
+public static class Program
 {
     public static int Main(string[] args)
     {
@@ -37,24 +38,13 @@ public static partial class Program
             ScreenshotPath = cmd.Screenshot,
             Stats = cmd.Stats,
             PhysicsDebug = cmd.PhysicsDebug,
-            Configure = Configure,
+            Configure = runtime => GameStartup.Configure(runtime),
         });
     }
 
-    /// <summary>
-    /// The game's start-up hook. It runs once the engine exists and before the first scene loads,
-    /// in the window and headless alike. The game implements it in a file of its own in this
-    /// project (for example GameStartup.cs: <c>static partial void ConfigureGame(Runtime runtime) { ... }</c>)
-    /// to set up its services; without one nothing happens.
-    /// </summary>
-    static partial void ConfigureGame(Runtime runtime);
-
-    private static void Configure(Runtime runtime) => ConfigureGame(runtime);
-
     private static int RunHeadless(string content, string scene, int frames)
     {
-        using var host = new HeadlessHost(content);
-        Configure(host.Runtime);
+        using var host = GameStartup.Headless(content, keepData: true);
         string? loadError = null;
         void Capture(string m) => loadError ??= m;
         Log.ErrorLogged += Capture;

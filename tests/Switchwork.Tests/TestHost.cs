@@ -7,8 +7,8 @@ namespace Switchwork.Tests;
 
 /// <summary>
 /// A headless engine over a fresh temporary content folder, with a data folder beside it.
-/// Component exceptions are rethrown, error lines are collected, and everything process-wide
-/// that a test may touch (probe journal, preferences store) is reset on both ends.
+/// Component exceptions are rethrown and error lines of this thread are collected; the probe
+/// journal is reset on both ends.
 /// </summary>
 public sealed class TestHost : IDisposable
 {
@@ -31,7 +31,6 @@ public sealed class TestHost : IDisposable
         Directory.CreateDirectory(DataDir);
         foreach (var (path, text) in contentFiles) WriteContent(path, text);
         Probe.Reset();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
         Log.ErrorLogged += OnError;
         Host = new HeadlessHost(ContentDir, PlatformServices.CreateHeadless(DataDir));
         Runtime.RethrowExceptions = true;
@@ -60,8 +59,6 @@ public sealed class TestHost : IDisposable
     {
         Log.ErrorLogged -= OnError;
         Host.Dispose();
-        if (PlayerPrefs.Store is IDisposable d) d.Dispose();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
         Probe.Reset();
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { } // a leftover temp folder is harmless

@@ -1,3 +1,4 @@
+using Switchwork.Game;
 using Switchwork.Desktop;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Prefs;
@@ -56,11 +57,10 @@ internal static class Program
             ScreenshotPath = output,
             Configure = runtime =>
             {
-                PlayerPrefs.Store = new MemoryPreferencesStore();
+                GameStartup.Configure(runtime, keepData: false);
                 if (language != null) PrefManager.setLocalization(language);
-                int step = Array.IndexOf(RemoteConfig.Instance.getLevelOrder(), int.Parse(level["Level".Length..]));
+                int step = LevelCatalog.FirstStep(RemoteConfig.Instance.getLevelOrder(), level);
                 PrefManager.setCurrentLevel(Math.Max(0, step));
-                GameController.isChallengeMode = false;
                 if (dialog == "settings") runtime.AddFrameSystem(new ButtonTap(runtime, "Settings", 30));
                 else if (dialog == "upgrade") runtime.AddFrameSystem(new DialogOpen(DialogType.UpgradeClient, 30));
                 else if (dialog == "shop") runtime.AddFrameSystem(new DialogOpen(DialogType.shop, 30));

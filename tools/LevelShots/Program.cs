@@ -1,3 +1,4 @@
+using Switchwork.Game;
 using Switchwork.Desktop;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Prefs;
@@ -52,10 +53,9 @@ internal static class Program
             PhysicsDebug = args.Contains("--physics"),
             Configure = runtime =>
             {
-                PlayerPrefs.Store = new MemoryPreferencesStore();
-                int step = Array.IndexOf(RemoteConfig.Instance.getLevelOrder(), int.Parse(level["Level".Length..]));
+                GameStartup.Configure(runtime, keepData: false);
+                int step = LevelCatalog.FirstStep(RemoteConfig.Instance.getLevelOrder(), level);
                 PrefManager.setCurrentLevel(Math.Max(0, step));
-                GameController.isChallengeMode = false;
                 runtime.AddFrameSystem(new ScriptedFinger(runtime, solution, pressSwitch: !untouched));
             },
         });

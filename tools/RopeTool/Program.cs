@@ -1,3 +1,4 @@
+using Switchwork.Game;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -84,8 +85,7 @@ internal static class Program
         if (!File.Exists(path)) { report.Add($"{scene}: no file {path}"); return null; }
         var text = File.ReadAllBytes(path);
 
-        PlayerPrefs.Store = new MemoryPreferencesStore();
-        using var host = new HeadlessHost(content);
+        using var host = GameStartup.Headless(content);
         if (!host.LoadScene(scene)) { report.Add($"{scene}: the scene does not load"); return null; }
 
         var ropes = GameObject.FindObjectsOfType<Rope>(includeInactive: true);

@@ -5,6 +5,7 @@ using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
 using Switchwork.Engine.UI;
+using Switchwork.Game;
 using Switchwork.Game.Level;
 using Switchwork.Game.Shell.Config;
 using Switchwork.Game.Shell.Dialogs;
@@ -15,7 +16,8 @@ namespace Switchwork.LevelPlay;
 /// <summary>
 /// Plays a level headless through the same path a player's finger takes: pointer events on the
 /// play field (grab, drag, release) and a press on the switch button, then the real frame loop
-/// until the win or fail banner opens. One engine per player; dispose it when done.
+/// until the win or fail banner opens. One engine per player, on the thread that made it (players
+/// on other threads run side by side); dispose it when done.
 /// </summary>
 public sealed class LevelPlayer : IDisposable
 {
@@ -31,25 +33,17 @@ public sealed class LevelPlayer : IDisposable
     public LevelPlayer(string? contentDir = null, PlatformServices? platform = null)
     {
         ContentDir = contentDir ?? DataPaths.ResolveContentDir();
-        GameController.isChallengeMode = false;
-        GameController.failCount = 0;
-        BaseController.dontDestroyInstance = null;
-        RemoteConfig.Instance = new RemoteConfig();
-        PlayerPrefs.Store = new MemoryPreferencesStore();
-        Host = new HeadlessHost(ContentDir, platform);
+        Host = GameStartup.Headless(ContentDir, platform);
     }
 
     public Runtime Runtime => Host.Runtime;
-    public GameController? Controller => GameObject.FindObjectOfType<GameController>();
+    public GameController? Controller => Runtime.SceneManager.FindObjectOfType<GameController>();
 
     /// <summary>The normal progress index the level is played at; none = its first step in the normal order.</summary>
     public int? Progress { get; set; }
 
     /// <summary>The first step of a level in the built-in normal order, 0 when the order lacks it.</summary>
-    public static int FirstStep(string level) => StepIn(RemoteConfig.DefaultLevelOrder, level);
-
-    private static int StepIn(int[] order, string level)
-        => Math.Max(0, Array.IndexOf(order, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1));
+    public static int FirstStep(string level) => Math.Max(0, LevelCatalog.FirstStep(level));
 
     /// <summary>A step at which the level is played without the first level's guide, which locks the switch
     /// at step 0 until the emitter has been placed: its first step, or step 1 (same theme) in place of 0.</summary>
@@ -61,7 +55,8 @@ public sealed class LevelPlayer : IDisposable
     public bool Load(string level)
     {
         Level = level;
-        int step = Progress ?? StepIn(RemoteConfig.Instance.getLevelOrder(), level);
+        Runtime.MakeCurrent();
+        int step = Progress ?? Math.Max(0, LevelCatalog.FirstStep(RemoteConfig.Instance.getLevelOrder(), level));
         PrefManager.setCurrentLevel(Math.Max(0, step));
         if (!Host.LoadScene(level)) return false;
         Frames = 0;
@@ -95,7 +90,7 @@ public sealed class LevelPlayer : IDisposable
     /// <paramref name="to"/> one small move a frame, and lets go. False when no such object exists.</summary>
     public bool Drag(string piece, Vector2 to, IReadOnlyList<Vector2>? via = null)
     {
-        var go = GameObject.Find(piece);
+        var go = Runtime.SceneManager.FindByName(piece);
         if (go == null) return false;
         var at = go.Transform.Position.XY();
         Host.PointerDown(Host.WorldToScreen(at));
@@ -126,7 +121,7 @@ public sealed class LevelPlayer : IDisposable
     /// <summary>The screen point in the middle of the switch picture, laid out now; null when the level has none.</summary>
     internal static Vector2? SwitchCentre(Runtime runtime)
     {
-        var rect = GameObject.FindObjectOfType<GameController>()?.switchImg?.GetComponent<RectTransform>();
+        var rect = runtime.SceneManager.FindObjectOfType<GameController>()?.switchImg?.GetComponent<RectTransform>();
         if (rect == null) return null;
         Canvas.RefreshLayout(runtime);
         var r = rect.GetScreenRect();
@@ -134,7 +129,7 @@ public sealed class LevelPlayer : IDisposable
     }
 
     /// <summary>The verdict shown now, if any.</summary>
-    public Verdict Shown => DialogController.instance?.current?.dialogType switch
+    public Verdict Shown => Runtime.FindService<DialogController>()?.current?.dialogType switch
     {
         DialogType.Win => Verdict.Win,
         DialogType.Fail => Verdict.Fail,
@@ -164,11 +159,5 @@ public sealed class LevelPlayer : IDisposable
         return new PlayResult(level, RunUntilVerdict(maxFrames), Frames);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        GameController.isChallengeMode = false;
-        GameController.failCount = 0;
-        BaseController.dontDestroyInstance = null;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -56,7 +56,7 @@ public sealed class ScriptedFinger : IFrameSystem
         Vector2 finger = default;
         _steps.Enqueue(() =>
         {
-            var go = GameObject.Find(d.Piece);
+            var go = _rt.SceneManager.FindByName(d.Piece);
             if (go == null) { Problem = $"the solution drags '{d.Piece}', which the level does not have"; _steps.Clear(); return true; }
             finger = go.Transform.Position.XY();
             foreach (var p in LevelPlayer.FingerMoves(finger, d.Via.Append(d.To))) moves.Enqueue(p);

@@ -3,21 +3,18 @@ using Switchwork.Engine.Hosting;
 namespace Switchwork.Engine.Animation;
 
 /// <summary>Advances every enabled animator once a frame, after the components' updates, in the order they were enabled.</summary>
-internal sealed class AnimatorSystem : IFrameSystem
+internal sealed class AnimatorSystem : IFrameSystem, IEngineService<AnimatorSystem>
 {
     private readonly Runtime _rt;
     private readonly List<Animator> _animators = new();
 
     private AnimatorSystem(Runtime rt) => _rt = rt;
 
-    public static AnimatorSystem For(Runtime rt)
-    {
-        var s = rt.GetSystem<AnimatorSystem>();
-        if (s != null) return s;
-        s = new AnimatorSystem(rt);
-        rt.AddFrameSystem(s);
-        return s;
-    }
+    static AnimatorSystem IEngineService<AnimatorSystem>.Create(Runtime rt) => new(rt);
+
+    public static AnimatorSystem For(Runtime rt) => rt.Service<AnimatorSystem>();
+
+    public FrameStage Stage => FrameStage.Animation;
 
     public void Add(Animator a) { if (!_animators.Contains(a)) _animators.Add(a); }
     public void Remove(Animator a) => _animators.Remove(a);

@@ -42,12 +42,13 @@ public abstract class Component
     /// <summary>Called when the object moves between active and inactive in the hierarchy.</summary>
     internal virtual void OnHierarchyActiveChanged(bool active) { }
 
-    protected static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
-        => GameObject.Instantiate(original, parent, worldPositionStays);
-    protected static GameObject Instantiate(GameObject original, Vector3 position, float rotation, Transform? parent = null)
-        => GameObject.Instantiate(original, position, rotation, parent);
-    protected static T Instantiate<T>(T original, Transform? parent = null) where T : Component
-        => GameObject.Instantiate(original.GameObject, parent).GetComponent<T>()!;
+    // Copies go into this component's own engine, whichever engine the thread last ran.
+    protected GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+        => Runtime.Instantiate(original, parent, worldPositionStays);
+    protected GameObject Instantiate(GameObject original, Vector3 position, float rotation, Transform? parent = null)
+        => Runtime.Instantiate(original, position, rotation, parent);
+    protected T Instantiate<T>(T original, Transform? parent = null) where T : Component
+        => Runtime.Instantiate(original.GameObject, parent).GetComponent<T>()!;
     protected static void Destroy(GameObject? obj) => GameObject.Destroy(obj);
     protected static void Destroy(Component? component) => GameObject.Destroy(component);
 

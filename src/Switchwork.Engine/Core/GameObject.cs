@@ -27,7 +27,10 @@ public sealed class GameObject
     internal event Action<GameObject>? LayerChanged;
 
     /// <summary>Makes an object at the root of the active scene.</summary>
-    public GameObject(string name = "GameObject") : this(name, Runtime.Current, Runtime.Current.SceneManager.ActiveScene) { }
+    public GameObject(string name = "GameObject") : this(name, Runtime.Current) { }
+
+    /// <summary>Makes an object at the root of an engine's active scene.</summary>
+    public GameObject(string name, Runtime runtime) : this(name, runtime, runtime.SceneManager.ActiveScene) { }
 
     internal GameObject(string name, Runtime runtime, Scene? scene)
     {
@@ -211,11 +214,12 @@ public sealed class GameObject
     /// <summary>First active object with this name, in scene search order.</summary>
     public static GameObject? Find(string name) => Runtime.Current.SceneManager.FindByName(name);
 
+    /// <summary>A copy in the parent's engine, else in the thread's engine.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
-        => Runtime.Current.Instantiate(original, parent, worldPositionStays);
+        => (parent?.GameObject.Runtime ?? Runtime.Current).Instantiate(original, parent, worldPositionStays);
 
     public static GameObject Instantiate(GameObject original, Vector3 position, float rotation, Transform? parent = null)
-        => Runtime.Current.Instantiate(original, position, rotation, parent);
+        => (parent?.GameObject.Runtime ?? Runtime.Current).Instantiate(original, position, rotation, parent);
 
     /// <summary>Destroys at the end of the frame.</summary>
     public static void Destroy(GameObject? obj) { if (obj != null) obj.Runtime.Lifecycle.DestroyDeferred(obj); }

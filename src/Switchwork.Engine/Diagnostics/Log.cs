@@ -2,19 +2,25 @@ namespace Switchwork.Engine.Diagnostics;
 
 /// <summary>
 /// The developer log: lines go to standard error and to a log file in the user data folder.
-/// Never pass secrets here.
+/// The file is the process's; who listens for error lines and the recent lines are the calling
+/// thread's, so an engine on one thread never hears another's errors. Never pass secrets here.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
-    private static readonly List<string> Recent = new();
+    [ThreadStatic] private static List<string>? _recent;
+    [ThreadStatic] private static Action<string>? _errorLogged;
 
     /// <summary>Also echo info lines to standard error.</summary>
     public static bool Verbose { get; set; }
 
-    /// <summary>Raised for every error line (tests watch it).</summary>
-    public static event Action<string>? ErrorLogged;
+    /// <summary>Raised for every error line written on the subscribing thread (tests and hosts watch it).</summary>
+    public static event Action<string>? ErrorLogged
+    {
+        add => _errorLogged += value;
+        remove => _errorLogged -= value;
+    }
 
     public static void OpenFile(string path)
     {
@@ -45,8 +51,8 @@ public static class Log
 
     public static void Exception(Exception e, string context) => Error($"{context}: {e}");
 
-    /// <summary>The last lines written (for tests and the debug panel).</summary>
-    public static IReadOnlyList<string> RecentLines { get { lock (Gate) return Recent.ToArray(); } }
+    /// <summary>The last lines written on the calling thread (for tests and the debug panel).</summary>
+    public static IReadOnlyList<string> RecentLines => _recent?.ToArray() ?? [];
 
     private static void Write(string level, string message, bool toConsole)
     {
@@ -55,9 +61,10 @@ public static class Log
         {
             if (toConsole) Console.Error.WriteLine(message);
             _file?.WriteLine(line);
-            Recent.Add(line);
-            if (Recent.Count > 200) Recent.RemoveAt(0);
         }
-        if (level == "E") ErrorLogged?.Invoke(message);
+        var recent = _recent ??= new List<string>();
+        recent.Add(line);
+        if (recent.Count > 200) recent.RemoveAt(0);
+        if (level == "E") _errorLogged?.Invoke(message);
     }
 }

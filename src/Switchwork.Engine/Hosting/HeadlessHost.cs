@@ -18,7 +18,6 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(string? contentDir = null, PlatformServices? platform = null)
     {
         Runtime = new Runtime(contentDir ?? DataPaths.ResolveContentDir(), platform);
-        Core.LayerMask.LoadProjectLayers(Runtime.Resources.ReadText("Settings/Layers.json"), "Settings/Layers.json");
     }
 
     public InputState Input => Runtime.Input;
@@ -45,8 +44,13 @@ public sealed class HeadlessHost : IDisposable
         return condition() ? maxFrames : -1;
     }
 
-    /// <summary>Loads a scene at once (between frames).</summary>
-    public bool LoadScene(string name) => Runtime.SceneManager.LoadSceneNow(name);
+    /// <summary>Loads a scene at once (between frames), as this engine's main thread.</summary>
+    public bool LoadScene(string name)
+    {
+        Runtime.MakeCurrent();
+        using var context = Runtime.MainThreadContext.Enter();
+        return Runtime.SceneManager.LoadSceneNow(name);
+    }
 
     public void PointerDown(Vector2 screen) => Input.Enqueue(InputEvent.Down(screen));
     public void PointerMove(Vector2 screen) => Input.Enqueue(InputEvent.Move(screen));
@@ -54,7 +58,7 @@ public sealed class HeadlessHost : IDisposable
     public void PressKey(Key key) { Input.Enqueue(InputEvent.KeyPress(key)); Input.Enqueue(InputEvent.KeyRelease(key)); }
 
     /// <summary>Screen pixel of a world point through the main camera (the centre of the frame when there is none).</summary>
-    public Vector2 WorldToScreen(Vector2 world) => ViewMapping.For(Camera.Main, Runtime.Screen).WorldToScreen(world);
+    public Vector2 WorldToScreen(Vector2 world) => ViewMapping.For(Camera.MainOf(Runtime), Runtime.Screen).WorldToScreen(world);
 
     /// <summary>Presses at a world point, moves through <paramref name="path"/> one frame per point, releases at the last.</summary>
     public void DragWorld(Vector2 from, params Vector2[] path)

@@ -4,6 +4,7 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Input;
 using Switchwork.Engine.Platform;
+using Switchwork.Engine.Prefs;
 using Switchwork.Engine.Scenes;
 using Switchwork.Engine.Timing;
 using Switchwork.Engine.Tweening;
@@ -16,14 +17,20 @@ namespace Switchwork.Engine.Hosting;
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? _current;
+    // Each thread runs at most one engine at a time: the thread that made it or last ran a frame
+    // of it. Not async-local: a continuation on the thread pool must never see a main thread's world.
+    [ThreadStatic] private static Runtime? _current;
     private readonly List<IFixedStepSystem> _fixedSystems = new();
-    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly List<(FrameStage stage, IFrameSystem system)> _frameSystems = new();
+    private object?[] _services = new object?[Math.Max(8, ServiceSlot.Count)];
+    private ProjectLayers? _layers;
     private float _fixedAccumulator;
 
-    /// <summary>The engine the game's class-wide services reach. One per process; tests make a fresh one each.</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    /// <summary>The engine of the calling thread, which class-wide game services reach.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
     public static bool HasCurrent => _current != null;
+    /// <summary>The engine of the calling thread, or null.</summary>
+    public static Runtime? TryCurrent => _current;
 
     /// <summary>Upper bound of physics steps in one frame, so a long stall does not snowball.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
@@ -40,18 +47,27 @@ public sealed class Runtime
     public TimerManager Timers { get; }
     public TweenManager Tweens { get; }
     public MainThreadDispatcher Dispatcher { get; } = new();
+    /// <summary>Posts to <see cref="Dispatcher"/>; installed on the main thread while the engine runs.</summary>
+    public MainThreadSynchronizationContext MainThreadContext { get; }
     public Screen Screen { get; } = new();
     /// <summary>The random source game code draws from; fixed seed so headless runs repeat (a host may replace it).</summary>
     public Random Random { get; set; } = new(1);
+    /// <summary>The preferences store of this engine; in memory until the game installs its database.
+    /// The engine owns it: <see cref="Shutdown"/> disposes it.</summary>
+    public IPreferencesStore Preferences { get; set; } = new MemoryPreferencesStore();
+    /// <summary>The object layers and collision rules of the content, read on first use.</summary>
+    public ProjectLayers Layers => _layers ??= ProjectLayers.Load(Resources.ReadText(ProjectLayers.File, quiet: true), ProjectLayers.File);
     internal Lifecycle Lifecycle { get; }
     internal int MainThreadId { get; }
 
     /// <summary>Whether the host is drawing (false when headless).</summary>
     public bool IsHeadless { get; init; } = true;
 
+    /// <summary>Makes an engine whose main thread is the calling thread, and makes it that thread's engine.</summary>
     public Runtime(string contentDir, PlatformServices? platform = null)
     {
         MainThreadId = Environment.CurrentManagedThreadId;
+        MainThreadContext = new MainThreadSynchronizationContext(Dispatcher, MainThreadId);
         Resources = new Resources(this, contentDir);
         Lifecycle = new Lifecycle(this);
         SceneManager = new SceneManager(this);
@@ -62,24 +78,72 @@ public sealed class Runtime
         _current = this;
     }
 
-    /// <summary>Makes this the engine that class-wide services use.</summary>
+    /// <summary>Makes this the calling thread's engine.</summary>
     public void MakeCurrent() => _current = this;
 
-    /// <summary>Ends this engine: destroys every object so services unsubscribe.</summary>
+    /// <summary>Ends this engine: destroys every object so services unsubscribe, and closes the preferences store.</summary>
     public void Shutdown()
     {
-        SceneManager.DestroyAll();
-        Platform.Audio.StopAll();
-        if (_current == this) _current = null;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            SceneManager.DestroyAll();
+            Platform.Audio.StopAll();
+            if (Preferences is IDisposable store) store.Dispose();
+            Preferences = new MemoryPreferencesStore();
+        }
+        finally { _current = previous == this ? null : previous; }
+    }
+
+    /// <summary>
+    /// The engine's one <typeparamref name="T"/>, made on first use (again after a component service
+    /// was destroyed). A service that is a frame or fixed-step system is scheduled when it is made.
+    /// </summary>
+    public T Service<T>() where T : class, IEngineService<T>
+    {
+        if (FindService<T>() is { } found) return found;
+        var made = T.Create(this);
+        SetService(made);
+        if (made is IFixedStepSystem f) AddFixedStepSystem(f);
+        if (made is IFrameSystem s) AddFrameSystem(s);
+        return made;
+    }
+
+    /// <summary>The engine's <typeparamref name="T"/> if one is set and alive; never makes one.</summary>
+    public T? FindService<T>() where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        if (slot >= _services.Length || _services[slot] is not T found) return null;
+        if (found is Component c && !c.IsAlive()) { _services[slot] = null; return null; }
+        return found;
+    }
+
+    /// <summary>Sets (or with null clears) the engine's <typeparamref name="T"/>.</summary>
+    public void SetService<T>(T? value) where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        if (slot >= _services.Length) Array.Resize(ref _services, Math.Max(slot + 1, _services.Length * 2));
+        _services[slot] = value;
+    }
+
+    /// <summary>Clears the engine's <typeparamref name="T"/> if it is <paramref name="value"/> (a service leaving).</summary>
+    public void ClearService<T>(T value) where T : class
+    {
+        int slot = ServiceSlot<T>.Index;
+        if (slot < _services.Length && ReferenceEquals(_services[slot], value)) _services[slot] = null;
     }
 
     public void AddFixedStepSystem(IFixedStepSystem s) { if (!_fixedSystems.Contains(s)) _fixedSystems.Add(s); }
-    public void AddFrameSystem(IFrameSystem s) { if (!_frameSystems.Contains(s)) _frameSystems.Add(s); }
-    public T? GetSystem<T>() where T : class
+
+    /// <summary>Schedules a frame system after those of its stage and of every earlier stage.</summary>
+    public void AddFrameSystem(IFrameSystem s)
     {
-        foreach (var s in _fixedSystems) if (s is T t) return t;
-        foreach (var s in _frameSystems) if (s is T t) return t;
-        return null;
+        foreach (var (_, system) in _frameSystems) if (system == s) return;
+        var stage = s.Stage;
+        int at = _frameSystems.Count;
+        while (at > 0 && _frameSystems[at - 1].stage > stage) at--;
+        _frameSystems.Insert(at, (stage, s));
     }
 
     /// <summary>
@@ -87,14 +151,17 @@ public sealed class Runtime
     /// 1. platform events (pointer, back key, focus and pause);
     /// 2. first-frame steps (Start) of components that became active;
     /// 3. physics: as many 1/60 s steps of game time as are due, each FixedUpdate then step then contacts;
-    /// 4. Update, then LateUpdate;
+    /// 4. Update; then the frame systems by <see cref="FrameStage"/>: physics (interpolated poses),
+    ///    animators, camera effects, then scripted input of tools; then LateUpdate;
     /// 5. timed sequences, timers, tweens, then the main-thread dispatcher queue;
     /// 6. deferred destruction, then a requested scene load.
-    /// Drawing, if any, is the host's, after this returns.
+    /// The frame runs with this engine as the thread's engine and <see cref="MainThreadContext"/>
+    /// installed. Drawing, if any, is the host's, after this returns.
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
         _current = this;
+        using var context = MainThreadContext.Enter();
         Time.Advance(realDeltaSeconds);
 
         Input.BeginFrame(this);
@@ -118,7 +185,7 @@ public sealed class Runtime
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > GameTime.FixedStep) _fixedAccumulator = 0;
 
         Lifecycle.RunUpdates();
-        foreach (var s in _frameSystems) s.Update(Time.FrameDeltaTime);
+        for (int i = 0; i < _frameSystems.Count; i++) _frameSystems[i].system.Update(Time.FrameDeltaTime);
         Lifecycle.RunLateUpdates();
 
         Coroutines.Tick();
@@ -174,10 +241,12 @@ public interface IFixedStepSystem
     void FixedStep(float dt);
 }
 
-/// <summary>An engine part that runs once per frame after the components' updates (particles, animators).</summary>
+/// <summary>An engine part that runs once per frame after the components' updates (physics poses, animators).</summary>
 public interface IFrameSystem
 {
     void Update(float dt);
+    /// <summary>Where it runs among the frame systems; tools' systems run last.</summary>
+    FrameStage Stage => FrameStage.Script;
 }
 
 public sealed class ComponentException(string context, Exception inner) : Exception($"{context}: {inner.Message}", inner);

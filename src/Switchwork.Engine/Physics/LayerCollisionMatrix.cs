@@ -38,19 +38,20 @@ public sealed class LayerCollisionMatrix
     }
 
     /// <summary>Reads "ignoreCollisions" from the layer file; anything unreadable is logged and skipped.</summary>
-    public static LayerCollisionMatrix Load(string? json, string source)
+    public static LayerCollisionMatrix Load(string? json, string source, Func<string, int>? nameToLayer = null)
     {
+        nameToLayer ??= LayerMask.NameToLayer;
         var m = new LayerCollisionMatrix();
         if (json == null) return m;
         try
         {
             using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("ignoreCollisions", out var pairs)) return m;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("ignoreCollisions", out var pairs)) return m;
             if (pairs.ValueKind != JsonValueKind.Array) { Log.Error($"{source}: \"ignoreCollisions\" must be an array of [layer, layer] pairs; every layer collides."); return m; }
             foreach (var pair in pairs.EnumerateArray())
             {
                 if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2) { Log.Error($"{source}: ignoreCollisions entry {pair} is not a [layer, layer] pair; skipped."); continue; }
-                var a = Layers(pair[0], source); var b = Layers(pair[1], source);
+                var a = Layers(pair[0], source, nameToLayer); var b = Layers(pair[1], source, nameToLayer);
                 foreach (int x in a) foreach (int y in b) m.SetIgnore(x, y, true);
             }
         }
@@ -58,13 +59,13 @@ public sealed class LayerCollisionMatrix
         return m;
     }
 
-    private static IEnumerable<int> Layers(JsonElement e, string source)
+    private static IEnumerable<int> Layers(JsonElement e, string source, Func<string, int> nameToLayer)
     {
         if (e.ValueKind == JsonValueKind.String && e.GetString() == "*") return Enumerable.Range(0, LayerMask.Count);
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n) && n is >= 0 and < LayerMask.Count) return [n];
         if (e.ValueKind == JsonValueKind.String)
         {
-            int l = LayerMask.NameToLayer(e.GetString()!);
+            int l = nameToLayer(e.GetString()!);
             if (l >= 0) return [l];
         }
         Log.Error($"{source}: ignoreCollisions names unknown layer {e}; skipped.");

@@ -20,7 +20,7 @@ namespace Switchwork.Engine.Physics;
 /// <item>contact and trigger begin / end callbacks run.</item>
 /// </list>
 /// </summary>
-public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem
+public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem, IEngineService<PhysicsWorld>
 {
     /// <summary>A body counts as still while no point of it moves faster than this, in world units per
     /// second: the larger of its speed and its turning speed times its reach from the centre of mass.</summary>
@@ -60,19 +60,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem
         Ground = Sim.CreateBody(default, 0, BodyType.Static);
         Sim.ContactManager.BeginContact = OnBeginContact;
         Sim.ContactManager.EndContact = OnEndContact;
-        Matrix = LayerCollisionMatrix.Load(rt.Resources.ReadText("Settings/Layers.json", quiet: true), "Settings/Layers.json");
     }
 
-    /// <summary>The world of an engine, made and registered on first use.</summary>
-    public static PhysicsWorld For(Runtime rt)
-    {
-        var w = rt.GetSystem<PhysicsWorld>();
-        if (w != null) return w;
-        w = new PhysicsWorld(rt);
-        rt.AddFixedStepSystem(w);
-        rt.AddFrameSystem(w);
-        return w;
-    }
+    static PhysicsWorld IEngineService<PhysicsWorld>.Create(Runtime rt) => new(rt);
+
+    /// <summary>The world of an engine, made and scheduled on first use.</summary>
+    public static PhysicsWorld For(Runtime rt) => rt.Service<PhysicsWorld>();
+
+    FrameStage IFrameSystem.Stage => FrameStage.Physics;
 
     /// <summary>Gravity in world units per second².</summary>
     public Vector2 Gravity
@@ -90,7 +85,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem, IFrameSystem
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>The collision matrix in use.</summary>
-    public LayerCollisionMatrix Matrix { get; }
+    public LayerCollisionMatrix Matrix => _rt.Layers.Collisions;
 
     /// <summary>Bodies in the simulation (enabled on active objects).</summary>
     public int BodyCount { get { int n = 0; foreach (var rb in _bodies) if (rb.Body is { Enabled: true }) n++; return n; } }

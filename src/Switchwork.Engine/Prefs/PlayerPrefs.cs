@@ -1,9 +1,15 @@
+using Switchwork.Engine.Hosting;
+
 namespace Switchwork.Engine.Prefs;
 
-/// <summary>The process-wide preferences store. The host installs the real one at start.</summary>
+/// <summary>The thread's engine's preferences store (<see cref="Runtime.Preferences"/>); the game installs the real one at start.</summary>
 public static class PlayerPrefs
 {
-    public static IPreferencesStore Store { get; set; } = new MemoryPreferencesStore();
+    public static IPreferencesStore Store
+    {
+        get => Runtime.Current.Preferences;
+        set => Runtime.Current.Preferences = value;
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -15,53 +15,42 @@ public sealed class Camera : Behaviour
     /// <summary>Extra offset in world units added while drawing (screen shake); not part of the conversions.</summary>
     public Vector2 ShakeOffset { get; set; }
 
-    private static readonly List<Camera> All = new();
+    /// <summary>The thread's engine's main camera (<see cref="MainOf"/>); null outside any engine.</summary>
+    public static Camera? Main => Hosting.Runtime.TryCurrent is { } rt ? MainOf(rt) : null;
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
-    public static Camera? Main
+    /// <summary>An engine's first enabled camera tagged "MainCamera", else its first enabled camera.</summary>
+    public static Camera? MainOf(Hosting.Runtime rt)
     {
-        get
+        Camera? first = null;
+        foreach (var c in RenderSystem.For(rt).Cameras)
         {
-            Camera? first = null;
-            foreach (var c in All)
-            {
-                if (!c.IsActiveAndEnabled) continue;
-                if (c.GameObject.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
-            return first;
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.GameObject.CompareTag("MainCamera")) return c;
+            first ??= c;
         }
+        return first;
     }
 
-    protected internal override void OnEnable() { if (!All.Contains(this)) All.Add(this); }
-    protected internal override void OnDisable() => All.Remove(this);
+    protected internal override void OnEnable()
+    {
+        var all = RenderSystem.For(Runtime).Cameras;
+        if (!all.Contains(this)) all.Add(this);
+    }
 
-    private (float w, float h) ScreenSize => (Runtime.Screen.Width, Runtime.Screen.Height);
+    protected internal override void OnDisable() => RenderSystem.For(Runtime).Cameras.Remove(this);
+
+    private ViewMapping View => ViewMapping.For(this, Runtime.Screen);
 
     /// <summary>World units per screen pixel.</summary>
-    public float UnitsPerPixel => OrthographicSize * 2f / ScreenSize.h;
+    public float UnitsPerPixel => 1f / View.PixelsPerUnit;
 
-    public Vector2 ViewSize { get { var (w, h) = ScreenSize; return new Vector2(OrthographicSize * 2f * w / h, OrthographicSize * 2f); } }
+    public Vector2 ViewSize => View.VisibleWorld.Size;
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        var (w, h) = ScreenSize;
-        float upp = OrthographicSize * 2f / h;
-        var c = Transform.Position;
-        var local = new Vector2((screen.X - w / 2f) * upp, (h / 2f - screen.Y) * upp);
-        var world = c.XY() + Mathf.Rotate(local, Transform.Rotation);
-        return new Vector3(world, screen.Z);
-    }
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => new(View.ScreenToWorld(screen.XY()), screen.Z);
 
-    public Vector2 ScreenToWorldPoint(Vector2 screen) => ScreenToWorldPoint(new Vector3(screen, 0)).XY();
+    public Vector2 ScreenToWorldPoint(Vector2 screen) => View.ScreenToWorld(screen);
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var (w, h) = ScreenSize;
-        float ppu = h / (OrthographicSize * 2f);
-        var local = Mathf.Rotate(world.XY() - Transform.Position.XY(), -Transform.Rotation);
-        return new Vector3(w / 2f + local.X * ppu, h / 2f - local.Y * ppu, world.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => new(View.WorldToScreen(world.XY()), world.Z);
 
-    public Vector2 WorldToScreenPoint(Vector2 world) => WorldToScreenPoint(new Vector3(world, 0)).XY();
+    public Vector2 WorldToScreenPoint(Vector2 world) => View.WorldToScreen(world);
 }

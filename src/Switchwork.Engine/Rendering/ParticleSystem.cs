@@ -133,7 +133,7 @@ public sealed class ParticleSystem : Renderer
     private void RefreshLanding()
     {
         _landMask = LandOnLayers.Count > 0 ? LayerMask.GetMask(CollectionsMarshal.AsSpan(LandOnLayers)) : 0;
-        _landWorld = _landMask != 0 ? Runtime.GetSystem<PhysicsWorld>() : null;
+        _landWorld = _landMask != 0 ? Runtime.FindService<PhysicsWorld>() : null;
     }
 
     internal void Simulate(float dt)

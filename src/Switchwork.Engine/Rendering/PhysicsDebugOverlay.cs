@@ -39,7 +39,7 @@ public sealed class PhysicsDebugOverlay : IInputRouter
     private void Draw(IDrawContext target, ViewMapping view)
     {
         if (!Enabled) return;
-        var world = _rt.GetSystem<PhysicsWorld>();
+        var world = _rt.FindService<PhysicsWorld>();
         if (world == null) return;
         var frame = world.DescribeDebugDraw();
         _verts.Clear(); _idx.Clear();

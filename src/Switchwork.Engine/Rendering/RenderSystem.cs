@@ -10,7 +10,7 @@ namespace Switchwork.Engine.Rendering;
 /// first), then renderers before UI roots, then the order in which each was first enabled. UI roots
 /// drawn over the world come last, by their sorting order. A host calls <see cref="Render"/> once a frame.
 /// </summary>
-public sealed class RenderSystem : IFrameSystem
+public sealed class RenderSystem : IEngineService<RenderSystem>
 {
     private readonly Runtime _rt;
     private readonly List<Renderer> _renderers = new();
@@ -25,14 +25,9 @@ public sealed class RenderSystem : IFrameSystem
     private RenderSystem(Runtime rt) => _rt = rt;
 
     /// <summary>The drawing registry of an engine, made on first use.</summary>
-    public static RenderSystem For(Runtime rt)
-    {
-        var s = rt.GetSystem<RenderSystem>();
-        if (s != null) return s;
-        s = new RenderSystem(rt);
-        rt.AddFrameSystem(s);
-        return s;
-    }
+    public static RenderSystem For(Runtime rt) => rt.Service<RenderSystem>();
+
+    static RenderSystem IEngineService<RenderSystem>.Create(Runtime rt) => new(rt);
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -56,7 +51,8 @@ public sealed class RenderSystem : IFrameSystem
 
     internal void Remove(Canvas c) => _canvases.Remove(c);
 
-    void IFrameSystem.Update(float dt) { }
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    internal List<Camera> Cameras { get; } = new();
 
     /// <summary>Seeds for random sources of drawables that do not set their own, in the order asked.</summary>
     internal int NextSeed() => _seed = unchecked(_seed * 1103515245 + 12345) & 0x7FFFFFFF;
@@ -98,7 +94,7 @@ public sealed class RenderSystem : IFrameSystem
     /// <summary>Draws the frame: every drawable in order through the main camera (the default view without one).</summary>
     public void Render(IDrawContext target)
     {
-        var cam = Camera.Main;
+        var cam = Camera.MainOf(_rt);
         var view = ViewMapping.For(cam, _rt.Screen, withShake: true);
         var ctx = new RenderContext(target, view);
         var visible = view.VisibleWorld;

@@ -13,23 +13,11 @@ public static class SortingLayers
     public const string Effect = "Effect";
     public const string UI = "UI";
 
-    private static readonly string[] BuiltIn = [Background, Default, Effect, UI];
-    private static string[] _names = BuiltIn;
+    private static readonly string[] _names = [Background, Default, Effect, UI];
     private static readonly HashSet<string> Reported = new();
 
     /// <summary>Layer names, back to front.</summary>
     public static IReadOnlyList<string> Names => _names;
-
-    /// <summary>Replaces the list (back to front). "Default" is added at the front when missing.</summary>
-    public static void SetLayers(IEnumerable<string> namesBackToFront)
-    {
-        var list = namesBackToFront.Where(n => !string.IsNullOrWhiteSpace(n)).Distinct().ToList();
-        if (!list.Contains(Default)) list.Insert(0, Default);
-        _names = list.ToArray();
-        lock (Reported) Reported.Clear();
-    }
-
-    public static void ResetToBuiltIn() => SetLayers(BuiltIn);
 
     public static bool Exists(string name) => Array.IndexOf(_names, name) >= 0;
 

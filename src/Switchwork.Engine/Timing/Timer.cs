@@ -35,9 +35,9 @@ public sealed class Timer
     public void Cancel() => _cancelled = true;
     internal void MarkCompleted() => _completed = true;
 
-    /// <summary>Registers on the current engine.</summary>
+    /// <summary>Registers on the owner's engine, else on the thread's engine.</summary>
     public static Timer Register(float duration, Action onComplete, bool useRealTime = false, Component? owner = null)
-        => Hosting.Runtime.Current.Timers.Register(duration, onComplete, useRealTime, owner);
+        => (owner is { IsAttached: true } ? owner.Runtime : Hosting.Runtime.Current).Timers.Register(duration, onComplete, useRealTime, owner);
 
     /// <summary>Cancels a timer if there is one (null-safe).</summary>
     public static void Cancel(Timer? timer) => timer?.Cancel();

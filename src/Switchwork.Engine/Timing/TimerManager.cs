@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Hosting;
 
@@ -9,31 +8,26 @@ public sealed class TimerManager
 {
     private readonly Runtime _rt;
     private readonly List<Timer> _timers = new();
-    private readonly ConcurrentQueue<Timer> _incoming = new();
 
     internal TimerManager(Runtime rt) => _rt = rt;
 
-    public int Count => _timers.Count + _incoming.Count;
+    public int Count => _timers.Count;
 
+    /// <summary>Main thread only: work on another thread reaches the engine through its dispatcher.</summary>
     public Timer Register(float duration, Action onComplete, bool useRealTime = false, Component? owner = null)
     {
-        var t = new Timer(Math.Max(0, duration), onComplete, useRealTime, owner);
-        if (Environment.CurrentManagedThreadId == _rt.MainThreadId)
+        if (Environment.CurrentManagedThreadId != _rt.MainThreadId)
+            throw new InvalidOperationException("Timers are registered on the engine's main thread; post the work through its dispatcher.");
+        var t = new Timer(Math.Max(0, duration), onComplete, useRealTime, owner)
         {
-            t.StartAt = useRealTime ? _rt.Time.RealtimeSinceStartup : _rt.Time.Time;
-            _timers.Add(t);
-        }
-        else _incoming.Enqueue(t); // its clock starts when the main thread picks it up
+            StartAt = useRealTime ? _rt.Time.RealtimeSinceStartup : _rt.Time.Time,
+        };
+        _timers.Add(t);
         return t;
     }
 
     internal void Tick()
     {
-        while (_incoming.TryDequeue(out var t))
-        {
-            t.StartAt = t.UsesRealTime ? _rt.Time.RealtimeSinceStartup : _rt.Time.Time;
-            _timers.Add(t);
-        }
         int n = _timers.Count;
         for (int i = 0; i < n; i++)
         {

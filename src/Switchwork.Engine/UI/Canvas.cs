@@ -61,7 +61,7 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The camera this canvas's UI is seen through.</summary>
-    public Camera? EffectiveCamera => RootCanvas.RenderMode == CanvasRenderMode.ScreenSpaceCamera && RootCanvas.WorldCamera.IsAlive() ? RootCanvas.WorldCamera : Camera.Main;
+    public Camera? EffectiveCamera => RootCanvas.RenderMode == CanvasRenderMode.ScreenSpaceCamera && RootCanvas.WorldCamera.IsAlive() ? RootCanvas.WorldCamera : Camera.MainOf(Runtime);
 
     /// <summary>The world-to-screen mapping of this canvas's UI.</summary>
     public ViewMapping View => ViewMapping.For(EffectiveCamera, Runtime.Screen);

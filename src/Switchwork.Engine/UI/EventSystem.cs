@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Input;
@@ -16,10 +15,8 @@ namespace Switchwork.Engine.UI;
 /// the press keeps its receiver until it ends. Typed characters and keys go to the input field
 /// being edited. One per engine, made with the first canvas or pointer area.
 /// </summary>
-public sealed class EventSystem : IInputRouter
+public sealed class EventSystem : IInputRouter, IEngineService<EventSystem>
 {
-    private static readonly ConditionalWeakTable<Runtime, EventSystem> Systems = new();
-
     private readonly Runtime _rt;
     private readonly List<PointerArea> _areas = new();
     private readonly Dictionary<int, Press> _presses = new();
@@ -38,7 +35,9 @@ public sealed class EventSystem : IInputRouter
         rt.Input.AddRouter(this);
     }
 
-    public static EventSystem For(Runtime rt) => Systems.GetValue(rt, r => new EventSystem(r));
+    static EventSystem IEngineService<EventSystem>.Create(Runtime rt) => new(rt);
+
+    public static EventSystem For(Runtime rt) => rt.Service<EventSystem>();
 
     /// <summary>The current engine's event system.</summary>
     public static EventSystem Current => For(Runtime.Current);

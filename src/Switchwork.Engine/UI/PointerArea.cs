@@ -25,7 +25,7 @@ public sealed class PointerArea : Behaviour
     /// <summary>Pointer place in screen pixels (origin top-left) at the last event.</summary>
     public Vector2 Position { get; private set; }
     /// <summary>Pointer place in world units through the main camera at the last event.</summary>
-    public Vector2 WorldPosition => ViewMapping.For(Camera.Main, Runtime.Screen).ScreenToWorld(Position);
+    public Vector2 WorldPosition => ViewMapping.For(Camera.MainOf(Runtime), Runtime.Screen).ScreenToWorld(Position);
     public int PointerId { get; private set; }
     /// <summary>A press that started here is going on.</summary>
     public bool IsPressed { get; private set; }

@@ -129,7 +129,7 @@ public sealed class RectTransform : Component
     private ViewMapping View()
     {
         var canvas = GetComponentInParent<Canvas>(includeInactive: true);
-        return canvas != null ? canvas.View : ViewMapping.For(Camera.Main, Runtime.Screen);
+        return canvas != null ? canvas.View : ViewMapping.For(Camera.MainOf(Runtime), Runtime.Screen);
     }
 
     /// <summary>Picks up a move of the transform made behind the layout's back.</summary>

@@ -12,18 +12,15 @@ public abstract class BaseController : Behaviour
     /// <summary>Template of the object that survives scene loads (it carries the services).</summary>
     public GameObject? DontDestroy;
     /// <summary>The one instance made from the template in this run.</summary>
-    public static GameObject? dontDestroyInstance;
+    public static GameObject? dontDestroyInstance { get => RunState.Current.dontDestroyInstance; set => RunState.Current.dontDestroyInstance = value; }
     /// <summary>Whether this scene plays background music.</summary>
     public bool enableMusic = true;
 
     protected override void Awake()
     {
-        // A new engine (each test) starts without the services of the previous one.
-        if (!dontDestroyInstance.IsAlive() || dontDestroyInstance!.Runtime != Runtime)
-        {
-            dontDestroyInstance = null;
-            if (DontDestroy != null) dontDestroyInstance = Instantiate(DontDestroy);
-        }
+        var run = Runtime.Service<RunState>();
+        if (!run.dontDestroyInstance.IsAlive())
+            run.dontDestroyInstance = DontDestroy != null ? Instantiate(DontDestroy) : null;
         if (enableMusic) SoundManager.Instance.playBg();
         else SoundManager.Instance.stopBg();
     }

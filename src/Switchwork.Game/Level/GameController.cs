@@ -27,10 +27,10 @@ public sealed class GameController : BaseController
 {
     /// <summary>Theme suffixes for resource paths.</summary>
     public static string[] themes = ["1", "2", "3", "4"];
-    /// <summary>True while challenge levels are played; memory only.</summary>
-    public static bool isChallengeMode;
+    /// <summary>True while challenge levels are played; memory only, this run.</summary>
+    public static bool isChallengeMode { get => RunState.Current.isChallengeMode; set => RunState.Current.isChallengeMode = value; }
     /// <summary>Fails since the last win in this run.</summary>
-    public static int failCount;
+    public static int failCount { get => RunState.Current.failCount; set => RunState.Current.failCount = value; }
 
     /// <summary>The switch's picture.</summary>
     public Image? switchImg;
@@ -94,10 +94,10 @@ public sealed class GameController : BaseController
     /// <summary>"Level" + the order's entry at <paramref name="index"/> modulo its length.</summary>
     public static string sceneNameFor(int[] order, int index)
     {
-        if (order.Length == 0) return "Level1";
+        if (order.Length == 0) return LevelCatalog.SceneName(1);
         int i = index % order.Length;
         if (i < 0) i += order.Length;
-        return "Level" + order[i];
+        return LevelCatalog.SceneName(order[i]);
     }
 
     /// <summary>Theme suffix for a level index: every <paramref name="interval"/> levels the next of four.
@@ -214,16 +214,7 @@ public sealed class GameController : BaseController
     /// <summary>The pointer's world position (first touch), z = 0.</summary>
     public Vector3 getInputPos()
     {
-        var screen = Runtime.Input.PointerPosition;
-        var cam = Camera.Main;
-        Vector2 world;
-        if (cam != null) world = cam.ScreenToWorldPoint(screen);
-        else
-        {
-            var s = Runtime.Screen;
-            float upp = 19.2f / s.Height;
-            world = new Vector2((screen.X - s.Width / 2f) * upp, (s.Height / 2f - screen.Y) * upp);
-        }
+        var world = ViewMapping.For(Camera.MainOf(Runtime), Runtime.Screen).ScreenToWorld(Runtime.Input.PointerPosition);
         return new Vector3(world, 0);
     }
 

@@ -135,44 +135,33 @@ public class TimingTests
     }
 
     [Fact]
-    public void Timers_started_from_other_threads_fire_once_on_the_main_thread_after_their_delay()
+    public void Another_thread_reaches_the_timers_only_through_the_dispatcher_and_each_posted_timer_fires_once_on_the_main_thread()
     {
         var (h, probe) = HostWithProbe();
         using var _ = h;
         int mainThread = Environment.CurrentManagedThreadId;
-        int firedOn = -1, cancelledCalls = 0, orphanCalls = 0;
-        var doomed = new GameObject("Doomed").AddComponent<Probe>();
-
-        Timer? delayed = null, cancelled = null;
-        var starter = new Thread(() =>
+        Exception? direct = null;
+        var refused = new Thread(() =>
         {
-            delayed = Timer.Register(0.5f, () => firedOn = Environment.CurrentManagedThreadId);
-            cancelled = Timer.Register(0.1f, () => cancelledCalls++, useRealTime: true);
-            Timer.Register(0.1f, () => orphanCalls++, owner: doomed);
-            cancelled.Cancel();
+            try { h.Runtime.Timers.Register(0.1f, () => { }); }
+            catch (InvalidOperationException e) { direct = e; }
         });
-        starter.Start();
-        starter.Join();
-        GameObject.Destroy(doomed.GameObject);
+        refused.Start();
+        refused.Join();
+        Assert.NotNull(direct);
 
-        // The delay counts from the frame the main thread picks the timer up.
-        h.Step(30);
-        Assert.False(delayed!.IsCompleted);
-        h.Step();
-        Assert.True(delayed.IsCompleted);
-        Assert.Equal(mainThread, firedOn);
-        Assert.True(cancelled!.IsDone);
-        Assert.Equal(0, cancelledCalls);
-        Assert.Equal(0, orphanCalls);
-
-        // Many threads at once: each timer fires exactly once.
         var calls = new ConcurrentDictionary<int, int>();
+        int wrongThread = 0;
         var workers = Enumerable.Range(0, 8).Select(w => new Thread(() =>
         {
             for (int i = 0; i < 100; i++)
             {
                 int id = w * 100 + i;
-                Timer.Register(0f, () => calls.AddOrUpdate(id, 1, (_, n) => n + 1), owner: probe);
+                h.Runtime.Dispatcher.Enqueue(() => Timer.Register(0f, () =>
+                {
+                    if (Environment.CurrentManagedThreadId != mainThread) Interlocked.Increment(ref wrongThread);
+                    calls.AddOrUpdate(id, 1, (_, n) => n + 1);
+                }, owner: probe));
             }
         })).ToList();
         workers.ForEach(t => t.Start());
@@ -180,5 +169,32 @@ public class TimingTests
         h.Step(2);
         Assert.Equal(800, calls.Count);
         Assert.All(calls.Values, n => Assert.Equal(1, n));
+        Assert.Equal(0, wrongThread);
+    }
+
+    [Fact]
+    public void An_await_begun_in_a_frame_resumes_on_the_main_thread_in_a_later_frame()
+    {
+        var (h, _) = HostWithProbe();
+        using var host = h;
+        int mainThread = Environment.CurrentManagedThreadId;
+        int resumedOn = -1, resumedAtFrame = -1, frame = 0;
+        var release = new TaskCompletionSource();
+
+        async void Work()
+        {
+            await Task.Run(() => release.Task);
+            resumedOn = Environment.CurrentManagedThreadId;
+            resumedAtFrame = frame;
+        }
+        h.Runtime.Dispatcher.Enqueue(Work);
+        h.Step();
+        release.SetResult();
+        // The pool thread finishes and posts the rest back; nothing of it runs until a frame drains it.
+        Assert.True(SpinWait.SpinUntil(() => h.Runtime.Dispatcher.Pending > 0, 5000));
+        Assert.Equal(-1, resumedOn);
+        for (frame = 1; frame <= 3 && resumedOn < 0; frame++) h.Step();
+        Assert.Equal(mainThread, resumedOn);
+        Assert.Equal(1, resumedAtFrame);
     }
 }

@@ -25,7 +25,6 @@ public class GuideTests
 
         public Tutorial()
         {
-            LevelFixture.ResetGameState();
             Player = new LevelPlayer();
             Assert.True(Player.Load(Level));
             Guide = GameObject.FindObjectOfType<Guide>() ?? throw new Xunit.Sdk.XunitException("Level1 has no guide at step 0");
@@ -48,11 +47,7 @@ public class GuideTests
             return Controller.isSwitchOn;
         }
 
-        public void Dispose()
-        {
-            Player.Dispose();
-            LevelFixture.ResetGameState();
-        }
+        public void Dispose() => Player.Dispose();
     }
 
     [Fact]
@@ -179,7 +174,6 @@ public class GuideTests
     [InlineData(-0.5f)]
     public void A_placement_past_what_the_guide_accepts_still_wins_so_the_hand_never_locks_in_a_miss(float x)
     {
-        LevelFixture.ResetGameState();
         var solution = new LevelSolution();
         solution.Drags.Add(new LevelSolution.DragStep("LaserEmitter", new Vector2(x, 5.4f), [], 0.2f));
         using var player = new LevelPlayer { Progress = LevelPlayer.StepWithoutGuide(Level) };
@@ -211,7 +205,6 @@ public class GuideTests
     [InlineData(40)] // past the first lap of the order
     public void On_any_other_step_the_guide_is_gone_from_the_first_frame_and_the_switch_answers_at_once(int step)
     {
-        LevelFixture.ResetGameState();
         using var player = new LevelPlayer { Progress = step };
         Assert.True(player.Load(Level));
 

@@ -1,5 +1,6 @@
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Platform;
+using Switchwork.Game;
 using Switchwork.Game.Shell.Audio;
 using Switchwork.Game.Shell.Bus;
 using Switchwork.Game.Level;
@@ -12,8 +13,8 @@ namespace Switchwork.Tests.Level;
 
 /// <summary>
 /// A test host whose content folder holds the project's layer table (so limb layers and the
-/// collision matrix are the real ones) plus the files a test gives, with the game's class-wide
-/// state (mode, fail counter, configuration, analytics record, services) reset on both ends.
+/// collision matrix are the real ones) plus the files a test gives, set up by the game's start-up.
+/// The game's class-wide state lives on the fixture's engine, so every fixture starts a fresh run.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
@@ -21,9 +22,9 @@ public sealed class LevelFixture : IDisposable
 
     public LevelFixture(params (string path, string text)[] files)
     {
-        ResetGameState();
         var layers = File.ReadAllText(Path.Combine(DataPaths.ResolveContentDir(), "Settings", "Layers.json"));
         Host = new TestHost([("Settings/Layers.json", layers), .. files]);
+        GameStartup.Configure(Host.Runtime, keepData: false);
         Directory.CreateDirectory(Path.Combine(Host.ContentDir, "Audio"));
         foreach (var sound in Enum.GetNames<SoundManager.Sound>().Append("bg_normal"))
             File.WriteAllBytes(Path.Combine(Host.ContentDir, "Audio", sound + ".wav"), SilentWav);
@@ -70,21 +71,5 @@ public sealed class LevelFixture : IDisposable
         return published;
     }
 
-    public static void ResetGameState()
-    {
-        GameController.isChallengeMode = false;
-        GameController.failCount = 0;
-        BaseController.dontDestroyInstance = null;
-        RemoteConfig.Instance = new RemoteConfig();
-        AnalyticsImp.ClearRecorded();
-        SceneAnimCoverManager.Instance = null;
-        DialogController.instance = null;
-        DialogFail.failCount = 0;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetGameState();
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -19,11 +19,8 @@ public class ShippedLevelTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "switchwork-levels-" + Guid.NewGuid().ToString("N"));
 
-    public ShippedLevelTests() => LevelFixture.ResetGameState();
-
     public void Dispose()
     {
-        LevelFixture.ResetGameState();
         try { Directory.Delete(_data, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -31,13 +28,9 @@ public class ShippedLevelTests : IDisposable
 
     private static string Content => DataPaths.ResolveContentDir();
 
-    public static TheoryData<string> Levels => new(ShippedLevelList.Find(Content).Select(l => l.level));
+    public static TheoryData<string> Levels => new(LevelCatalog.Shipped(Content).Select(l => l.level));
 
-    private LevelPlayer NewPlayer()
-    {
-        LevelFixture.ResetGameState();
-        return new LevelPlayer(Content, PlatformServices.CreateHeadless(_data));
-    }
+    private LevelPlayer NewPlayer() => new(Content, PlatformServices.CreateHeadless(_data));
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -1,3 +1,4 @@
+using Switchwork.Game.Level;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Physics;
@@ -9,13 +10,13 @@ using Xunit;
 namespace Switchwork.Tests.Mechanisms;
 
 /// <summary>The shipped levels' ropes and the rope level itself, played through the real pointer path.</summary>
-public class RopeLevelTests : IDisposable
+public class RopeLevelTests
 {
     public static TheoryData<string> LevelsWithRopes()
     {
         var data = new TheoryData<string>();
         var content = DataPaths.ResolveContentDir();
-        foreach (var (level, _) in ShippedLevelList.Find(content))
+        foreach (var (level, _) in LevelCatalog.Shipped(content))
             if (File.ReadAllText(Path.Combine(content, "Scenes", level + ".json")).Contains("\"type\": \"Rope\"")) data.Add(level);
         return data;
     }
@@ -53,6 +54,4 @@ public class RopeLevelTests : IDisposable
         using (var player = new LevelPlayer()) Assert.Equal(Verdict.Win, player.Play("Level23", solution).Verdict);
         using (var player = new LevelPlayer()) Assert.Equal(Verdict.Fail, player.Play("Level23", LevelSolution.None).Verdict);
     }
-
-    public void Dispose() => LevelFixture.ResetGameState();
 }

@@ -41,7 +41,7 @@ public class LevelFlowTests
         Assert.Equal(nextStep != step + 1, s.Errors.Any(e => e.Contains("not in this build")));
     }
 
-    public static TheoryData<string> Levels() => new(ShippedLevelList.Find(DataPaths.ResolveContentDir()).Select(l => l.level));
+    public static TheoryData<string> Levels() => new(LevelCatalog.Shipped(DataPaths.ResolveContentDir()).Select(l => l.level));
 
     [Theory]
     [MemberData(nameof(Levels))]

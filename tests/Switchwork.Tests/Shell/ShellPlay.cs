@@ -28,7 +28,6 @@ public sealed class ShellPlay : IDisposable
     public ShellPlay(string? contentDir = null)
     {
         Player = new LevelPlayer(contentDir);
-        LevelFixture.ResetGameState();
         Log.ErrorLogged += onError;
         Player.Runtime.SceneManager.SceneLoaded += onLoaded;
     }
@@ -106,6 +105,5 @@ public sealed class ShellPlay : IDisposable
     {
         Log.ErrorLogged -= onError;
         Player.Dispose();
-        LevelFixture.ResetGameState();
     }
 }

@@ -8,21 +8,16 @@ namespace Switchwork.Game.Monetization.Ads;
 /// ready, so every show returns false and no reward is ever earned by itself. The reward events
 /// are still raised on the main thread for whoever delivers a completed video.
 /// </summary>
-public sealed class AdsManager : Behaviour
+public sealed class AdsManager : Behaviour, IEngineService<AdsManager>
 {
-    private static AdsManager? _instance;
+    /// <summary>The engine's facade on its persistent "AdsManager" object, made on first access.</summary>
+    public static AdsManager Instance => Runtime.Current.Service<AdsManager>();
 
-    /// <summary>The facade on its persistent "AdsManager" object, made on first access (again for a new engine).</summary>
-    public static AdsManager Instance
+    static AdsManager IEngineService<AdsManager>.Create(Runtime runtime)
     {
-        get
-        {
-            if (_instance.IsAlive() && _instance!.Runtime == Runtime.Current) return _instance;
-            var go = new GameObject("AdsManager");
-            GameObject.DontDestroyOnLoad(go);
-            _instance = go.AddComponent<AdsManager>();
-            return _instance;
-        }
+        var go = new GameObject("AdsManager", runtime);
+        GameObject.DontDestroyOnLoad(go);
+        return go.AddComponent<AdsManager>();
     }
 
     /// <summary>Raised after a rewarded video closed or failed; the argument names where it was asked for.</summary>
@@ -69,5 +64,5 @@ public sealed class AdsManager : Behaviour
         });
     }
 
-    protected override void OnDestroy() { if (_instance == this) _instance = null; }
+    protected override void OnDestroy() => Runtime.ClearService(this);
 }

@@ -10,16 +10,14 @@ namespace Switchwork.Game.Monetization.Analytics;
 /// <summary>
 /// The game's one analytics sink. Without an analytics service in this build, each event is
 /// appended as one JSON line (name with spaces made underscores, parameters as strings) to
-/// "analytics.jsonl" in the user data folder, and kept in memory for the run.
+/// "analytics.jsonl" in the user data folder; the engine keeps the latest ones in memory.
 /// </summary>
 public static class AnalyticsImp
 {
     public const string FileName = "analytics.jsonl";
 
-    private static readonly List<(string name, Dictionary<string, string>? parameters)> recorded = new();
-
-    /// <summary>Events sent in this run, oldest first (for the debug panel and tests).</summary>
-    public static IReadOnlyList<(string name, Dictionary<string, string>? parameters)> Recorded => recorded;
+    /// <summary>Events sent on the thread's engine, oldest first, the latest <see cref="AnalyticsRecord.Capacity"/> (for the debug panel and tests).</summary>
+    public static IReadOnlyList<(string name, Dictionary<string, string>? parameters)> Recorded => Runtime.Current.Service<AnalyticsRecord>().Events;
 
     public static void LogAppEvent(string name, Dictionary<string, object?>? parameters) => LogAppEvent(name, null, parameters);
 
@@ -31,9 +29,9 @@ public static class AnalyticsImp
     {
         var eventName = name.Replace(' ', '_');
         var strings = dictionary2Parameters(parameters);
-        recorded.Add((eventName, strings));
-        if (!Runtime.HasCurrent) return;
-        var path = Path.Combine(Runtime.Current.Platform.DataDir, FileName);
+        if (Runtime.TryCurrent is not { } runtime) return;
+        runtime.Service<AnalyticsRecord>().Add(eventName, strings);
+        var path = Path.Combine(runtime.Platform.DataDir, FileName);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -71,7 +69,4 @@ public static class AnalyticsImp
             };
         return result;
     }
-
-    /// <summary>Forgets the events of this run (tests).</summary>
-    internal static void ClearRecorded() => recorded.Clear();
 }

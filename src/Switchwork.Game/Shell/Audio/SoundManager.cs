@@ -12,7 +12,7 @@ namespace Switchwork.Game.Shell.Audio;
 /// soon as they change (through the message bus). Lives on its own persistent object, made the
 /// first time any code touches <see cref="Instance"/>. Main thread only.
 /// </summary>
-public sealed class SoundManager : Behaviour
+public sealed class SoundManager : Behaviour, IEngineService<SoundManager>
 {
     /// <summary>The effects; each loads from "Audio/" + its name.</summary>
     public enum Sound
@@ -35,18 +35,8 @@ public sealed class SoundManager : Behaviour
         SKILL = 15,
     }
 
-    private static SoundManager? _instance;
-
-    /// <summary>The sound player; made with its object on first use (again for a new engine).</summary>
-    public static SoundManager Instance
-    {
-        get
-        {
-            if (_instance.IsAlive() && _instance!.Runtime == Runtime.Current) return _instance;
-            _instance = Create();
-            return _instance;
-        }
-    }
+    /// <summary>The engine's sound player; made with its object on first use.</summary>
+    public static SoundManager Instance => Runtime.Current.Service<SoundManager>();
 
     public AudioSource? audioSource;
     public AudioSource? bgAudioSource;
@@ -56,9 +46,9 @@ public sealed class SoundManager : Behaviour
     public bool isSoundOn;
     public bool isMusicOn;
 
-    private static SoundManager Create()
+    static SoundManager IEngineService<SoundManager>.Create(Runtime runtime)
     {
-        var go = new GameObject("SoundManager");
+        var go = new GameObject("SoundManager", runtime);
         GameObject.DontDestroyOnLoad(go);
         var sm = go.AddComponent<SoundManager>();
         sm.audioSource = go.AddComponent<AudioSource>();
@@ -135,12 +125,12 @@ public sealed class SoundManager : Behaviour
 
     public void onSoundStatusChanged() => isSoundOn = PrefManager.isSoundEnable();
 
-    // The player lives as long as its engine; when the engine ends, the process-wide bus must
-    // not keep calling into it.
+    // Destroyed with its engine, or by hand: the bus must not keep calling into it.
     protected override void OnDestroy()
     {
-        MessageManager.instance.Unsubscribe(MessageManager.Event.MUSIC_STATUS_CHANGE, onMusicStatusChanged);
-        MessageManager.instance.Unsubscribe(MessageManager.Event.SOUND_STATUS_CHANGE, onSoundStatusChanged);
-        if (_instance == this) _instance = null;
+        var bus = Runtime.Service<MessageManager>();
+        bus.Unsubscribe(MessageManager.Event.MUSIC_STATUS_CHANGE, onMusicStatusChanged);
+        bus.Unsubscribe(MessageManager.Event.SOUND_STATUS_CHANGE, onSoundStatusChanged);
+        Runtime.ClearService(this);
     }
 }

@@ -1,3 +1,5 @@
+using Switchwork.Engine.Hosting;
+
 namespace Switchwork.Game.Shell.Bus;
 
 /// <summary>
@@ -10,7 +12,7 @@ namespace Switchwork.Game.Shell.Bus;
 /// <see cref="Dispose"/>) is out of range; a slot holding another listener type than the form used
 /// is a type mismatch; a listener that throws stops the publication there.
 /// </remarks>
-public sealed class MessageManager
+public sealed class MessageManager : IEngineService<MessageManager>
 {
     public enum Event
     {
@@ -21,11 +23,10 @@ public sealed class MessageManager
         MAX = 3,
     }
 
-    /// <summary>The bus, made when the class is first touched and kept until the process ends.</summary>
-    public static readonly MessageManager instance = new();
+    /// <summary>The engine's bus, made on first use and kept until the engine ends.</summary>
+    public static MessageManager instance => Runtime.Current.Service<MessageManager>();
 
-    // An explicit class constructor makes the bus exist from the first touch of the class, not lazily.
-    static MessageManager() { }
+    static MessageManager IEngineService<MessageManager>.Create(Runtime runtime) => new();
 
     private readonly List<Delegate?> _msgMap;
 

@@ -7,17 +7,18 @@ namespace Switchwork.Game.Shell.Config;
 /// The tuning record: level orders, theme rotation, video rewards and advert rules. Every field
 /// starts at its built-in default; the list fields stay empty until a getter fills in the built-in
 /// list. This build has no download or cache yet, so <see cref="init"/> makes a record of defaults.
+/// One record in force per engine.
 /// </summary>
-public sealed class RemoteConfig
+public sealed class RemoteConfig : IEngineService<RemoteConfig>
 {
-    private static RemoteConfig? _instance;
-
-    /// <summary>The record in force; reading it before any exists makes one with <see cref="init"/>.</summary>
+    /// <summary>The record in force; reading it before any exists makes one of defaults.</summary>
     public static RemoteConfig Instance
     {
-        get { if (_instance == null) init(); return _instance!; }
-        set => _instance = value;
+        get => Runtime.Current.Service<RemoteConfig>();
+        set => Runtime.Current.SetService(value);
     }
+
+    static RemoteConfig IEngineService<RemoteConfig>.Create(Runtime runtime) => new();
 
     public int is_interstitial_open = 1;
     public int is_rewardvideo_open = 1;
@@ -60,7 +61,7 @@ public sealed class RemoteConfig
     ];
 
     /// <summary>Makes the record in force: all defaults.</summary>
-    public static void init() => _instance = new RemoteConfig();
+    public static void init() => Instance = new RemoteConfig();
 
     /// <summary>The normal order; past its last entry, a shuffled copy that stays the same for this record.</summary>
     public int[] getLevelOrder() => getLevelOrderAt(PrefManager.getCurrentLevel());
@@ -68,33 +69,36 @@ public sealed class RemoteConfig
     /// <summary>The normal order in force at normal progress <paramref name="progress"/>.</summary>
     public int[] getLevelOrderAt(int progress)
     {
-        if (levelOrder == null || levelOrder.Length == 0) levelOrder = (int[])DefaultLevelOrder.Clone();
-        if (progress < levelOrder.Length) return levelOrder;
-        if (levelOrder2 == null)
+        var order = levelOrder is { Length: > 0 } ? levelOrder : _defaultLevelOrder ??= (int[])DefaultLevelOrder.Clone();
+        if (progress < order.Length) return order;
+        // The shuffle is made from the engine's seeded source, so a headless run repeats it.
+        if (levelOrder2 == null || _shuffledFrom != order)
         {
-            var random = Runtime.HasCurrent ? Runtime.Current.Random : new Random();
-            int n = levelOrder.Length;
+            var random = Runtime.Current.Random;
+            int n = order.Length;
             var positions = Enumerable.Range(0, n).ToList();
             levelOrder2 = new int[n];
             for (int i = 0; i < n; i++)
             {
                 int p = random.Next(positions.Count);
-                levelOrder2[i] = levelOrder[positions[p]];
+                levelOrder2[i] = order[positions[p]];
                 positions.RemoveAt(p);
             }
+            _shuffledFrom = order;
         }
         return levelOrder2;
     }
 
+    // The built-in lists handed out are the record's own copies: a caller that changes one
+    // changes this record only, never the defaults.
+    private int[]? _defaultLevelOrder;
+    private int[]? _defaultLevelChallengeOrder;
+    private string[]? _defaultWithoutBannerDevice;
+    private int[]? _shuffledFrom;
+
     public int[] getLevelChallengeOrder()
-    {
-        if (levelChallengeOrder == null || levelChallengeOrder.Length == 0) levelChallengeOrder = (int[])DefaultLevelChallengeOrder.Clone();
-        return levelChallengeOrder;
-    }
+        => levelChallengeOrder is { Length: > 0 } ? levelChallengeOrder : _defaultLevelChallengeOrder ??= (int[])DefaultLevelChallengeOrder.Clone();
 
     public string[] getWithoutBannerDevice()
-    {
-        if (withoutBannerDevice == null || withoutBannerDevice.Length == 0) withoutBannerDevice = (string[])DefaultWithoutBannerDevice.Clone();
-        return withoutBannerDevice;
-    }
+        => withoutBannerDevice is { Length: > 0 } ? withoutBannerDevice : _defaultWithoutBannerDevice ??= (string[])DefaultWithoutBannerDevice.Clone();
 }

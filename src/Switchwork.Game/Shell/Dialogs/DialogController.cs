@@ -1,5 +1,6 @@
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Scenes;
 
 namespace Switchwork.Game.Shell.Dialogs;
@@ -14,7 +15,11 @@ namespace Switchwork.Game.Shell.Dialogs;
 public sealed class DialogController : Behaviour
 {
     /// <summary>The controller, or null.</summary>
-    public static DialogController? instance;
+    public static DialogController? instance
+    {
+        get => Runtime.TryCurrent?.FindService<DialogController>();
+        set => Runtime.Current.SetService(value);
+    }
 
     /// <summary>The dialog on top, or null.</summary>
     public Dialog? current;
@@ -32,7 +37,7 @@ public sealed class DialogController : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Runtime.SetService(this);
         _scenes = Runtime.SceneManager;
         _scenes.SceneLoaded += OnSceneLoaded;
     }
@@ -41,7 +46,7 @@ public sealed class DialogController : Behaviour
     {
         // Lives for the run; this only happens when the engine itself ends.
         if (_scenes != null) _scenes.SceneLoaded -= OnSceneLoaded;
-        if (instance == this) instance = null;
+        Runtime.ClearService(this);
     }
 
     /// <summary>For UI events that can pass only an integer: the type of that value, not over another dialog.</summary>

@@ -1,4 +1,5 @@
 using Switchwork.Engine.Core;
+using Switchwork.Game.Level;
 using Switchwork.Game.Monetization.Ads;
 using Switchwork.Game.Shell.Config;
 using Switchwork.Game.Shell.Scenes;
@@ -14,7 +15,7 @@ namespace Switchwork.Game.Shell.Dialogs;
 public sealed class DialogFail : ResultDialog
 {
     /// <summary>Fails since the counter last reached the configured factor; this run only.</summary>
-    public static int failCount;
+    public static int failCount { get => RunState.Current.dialogFailCount; set => RunState.Current.dialogFailCount = value; }
 
 
     protected override void Start()

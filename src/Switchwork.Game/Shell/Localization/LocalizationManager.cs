@@ -13,24 +13,17 @@ namespace Switchwork.Game.Shell.Localization;
 /// A text table is the resource "Localization/Text/" + language name: one "key|value" entry per
 /// line, '^' in a value standing for a line break. Main thread only.
 /// </summary>
-public sealed class LocalizationManager
+public sealed class LocalizationManager : IEngineService<LocalizationManager>
 {
     /// <summary>Display name of Chinese.</summary>
     public static string chineseName = "中文";
 
-    private static LocalizationManager? _instance;
-    private readonly Runtime? _runtime;
+    private readonly Runtime _runtime;
 
-    /// <summary>The service; made on first use (again for a new engine, whose content and device differ).</summary>
-    public static LocalizationManager Instance
-    {
-        get
-        {
-            var rt = Runtime.HasCurrent ? Runtime.Current : null;
-            if (_instance == null || _instance._runtime != rt) _instance = new LocalizationManager(rt);
-            return _instance;
-        }
-    }
+    /// <summary>The engine's service; made on first use.</summary>
+    public static LocalizationManager Instance => Runtime.Current.Service<LocalizationManager>();
+
+    static LocalizationManager IEngineService<LocalizationManager>.Create(Runtime runtime) => new(runtime);
 
     /// <summary>Fired after a language switch has loaded the new table.</summary>
     public event Action? onLanguageChanged;
@@ -44,7 +37,7 @@ public sealed class LocalizationManager
     /// <summary>Language name → display name, in switching order.</summary>
     public readonly OrderedDictionary<string, string> languageName = new();
 
-    private LocalizationManager(Runtime? runtime)
+    private LocalizationManager(Runtime runtime)
     {
         _runtime = runtime;
         chineseName = "中文";
@@ -86,7 +79,7 @@ public sealed class LocalizationManager
     public Sprite? getLocalizeSprite(string key)
     {
         if (spriteLanguage.TryGetValue(key, out var cached)) return cached;
-        var sprite = _runtime?.Resources.Load<Sprite>("Localization/Image/" + currentLan + "/" + key);
+        var sprite = _runtime.Resources.Load<Sprite>("Localization/Image/" + currentLan + "/" + key);
         spriteLanguage[key] = sprite;
         return sprite;
     }
@@ -97,7 +90,7 @@ public sealed class LocalizationManager
     /// <summary>The device's language when it is one of ours (simplified Chinese counts as Chinese), else English.</summary>
     public string getDefaultLan()
     {
-        var lan = _runtime?.Platform.Device.SystemLanguage ?? "";
+        var lan = _runtime.Platform.Device.SystemLanguage ?? "";
         if (lan == "ChineseSimplified") lan = "Chinese";
         return languageName.ContainsKey(lan) ? lan : "English";
     }
@@ -130,7 +123,6 @@ public sealed class LocalizationManager
     {
         spriteLanguage.Clear();
         textLanguage.Clear();
-        if (_runtime == null) return;
         string path = "Localization/Text/" + currentLan;
         var table = _runtime.Resources.Load<TextAsset>(path);
         if (table == null) return;

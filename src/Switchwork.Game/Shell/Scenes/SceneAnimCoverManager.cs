@@ -2,6 +2,7 @@ using System.Collections;
 using Switchwork.Engine.Animation;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Scenes;
 using Switchwork.Game.Level;
 using Switchwork.Game.Shell.Dialogs;
@@ -24,7 +25,11 @@ namespace Switchwork.Game.Shell.Scenes;
 public sealed class SceneAnimCoverManager : Behaviour
 {
     /// <summary>The active transition service, or null.</summary>
-    public static SceneAnimCoverManager? Instance;
+    public static SceneAnimCoverManager? Instance
+    {
+        get => Runtime.TryCurrent?.FindService<SceneAnimCoverManager>();
+        set => Runtime.Current.SetService(value);
+    }
 
     /// <summary>Called just before the new scene is loaded; nothing sets it today.</summary>
     public Action? actionBeforeLoadScene;
@@ -40,14 +45,14 @@ public sealed class SceneAnimCoverManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        Runtime.SetService(this);
         _scenes = Runtime.SceneManager;
         _scenes.SceneLoaded += OnLevelFinishedLoading;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Runtime.ClearService(this);
         if (_scenes != null) _scenes.SceneLoaded -= OnLevelFinishedLoading;
     }
 
@@ -139,7 +144,8 @@ public sealed class SceneAnimCoverManager : Behaviour
     {
         var scenes = Runtime.SceneManager;
         if (scenes.SceneExists(name)) return name;
-        if (isLevelScene(name))
+        // Every level request names the scene of the stored progress of the mode in force.
+        if (LevelCatalog.IsLevelScene(name))
         {
             var instead = ShippedLevels.currentScene(Runtime);
             if (!scenes.SceneExists(instead) && GameController.isChallengeMode)
@@ -157,8 +163,4 @@ public sealed class SceneAnimCoverManager : Behaviour
         Log.Error($"vdk scene '{name}' is not in this build; staying in '{scenes.ActiveScene.Name}'.");
         return null;
     }
-
-    // Every level request names the scene of the stored progress of the mode in force.
-    private static bool isLevelScene(string name)
-        => name.Length > 5 && name.StartsWith("Level", StringComparison.Ordinal) && name[5..].All(char.IsAsciiDigit);
 }
