@@ -1,5 +1,4 @@
 using Xunit;
 
-// The engine's current runtime, the preferences store, the layer table and the message bus are
-// process-wide, so tests must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every engine and its game state belong to the thread that runs it, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, MaxParallelThreads = 0)]

@@ -5,9 +5,13 @@ namespace Switchwork.Tests;
 /// <summary>A component that writes "label.Step" to a journal for every lifecycle step it gets.</summary>
 public sealed class Probe : Behaviour
 {
-    public static readonly List<string> Journal = new();
+    // Per thread, like the engine the probes live in, so tests can run side by side.
+    [ThreadStatic] private static List<string>? _journal;
+    [ThreadStatic] private static Action<Probe, string>? _onStep;
+
+    public static List<string> Journal => _journal ??= new();
     /// <summary>Runs after each journal entry, for tests that act at a given step.</summary>
-    public static Action<Probe, string>? OnStep;
+    public static Action<Probe, string>? OnStep { get => _onStep; set => _onStep = value; }
 
     public string label = "";
     /// <summary>Only here so scene files can point at another object.</summary>
