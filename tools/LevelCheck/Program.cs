@@ -6,8 +6,8 @@ using Switchwork.LevelPlay;
 namespace LevelCheck;
 
 /// <summary>
-/// Plays every shipped level twice, headless: with its stored solution and without any drag.
-/// Prints one line per level and exits with 1 when a level is not won by its solution or is won
+/// Plays every shipped level twice, headless: with its stored solution and without any drag, levels
+/// side by side on every core (each engine on its own thread). Prints one line per level and exits with 1 when a level is not won by its solution or is won
 /// without it (or has no readable solution).
 /// </summary>
 internal static class Program
@@ -22,24 +22,29 @@ internal static class Program
             Console.Error.WriteLine($"LevelCheck: no level scenes under {Path.Combine(content, "Scenes")}.");
             return 1;
         }
-        int bad = 0;
+        // Each level is judged on a thread of its own, with engines of its own; lines come out in level order.
+        var judged = new (bool ok, string line)[levels.Count];
+        Parallel.For(0, levels.Count, i => judged[i] = Judge(content, levels[i].level, levels[i].step));
         Console.WriteLine($"{"level",-9} {"step",4}  {"with solution",-24} {"without a drag",-24} result");
-        foreach (var (level, step) in levels)
-        {
-            var solution = LevelSolution.Load(content, level, out var problem);
-            PlayResult solved = default, idle;
-            // At step 0 the first level's guide keeps the switch locked until the emitter is placed, so
-            // the switch alone is tried where the guide is gone.
-            using (var p = new LevelPlayer(content) { Progress = LevelPlayer.StepWithoutGuide(level) }) idle = p.Play(level, LevelSolution.None);
-            if (solution != null) using (var p = new LevelPlayer(content)) solved = p.Play(level, solution);
-            bool ok = solution != null && solved.Verdict == Verdict.Win && idle.Verdict != Verdict.Win;
-            if (!ok) bad++;
-            string with = solution == null ? "no solution" : Describe(solved);
-            Console.WriteLine($"{level,-9} {(step >= 0 ? step.ToString() : "-"),4}  {with,-24} {Describe(idle),-24} {(ok ? "ok" : "FAULT")}");
-            if (problem != null) Console.WriteLine($"          {problem}");
-        }
+        foreach (var (_, line) in judged) Console.WriteLine(line);
+        int bad = judged.Count(j => !j.ok);
         Console.WriteLine(bad == 0 ? $"{levels.Count} levels: all won by their solution and lost without a drag." : $"{bad} of {levels.Count} levels at fault.");
         return bad == 0 ? 0 : 1;
+    }
+
+    private static (bool ok, string line) Judge(string content, string level, int step)
+    {
+        var solution = LevelSolution.Load(content, level, out var problem);
+        PlayResult solved = default, idle;
+        // At step 0 the first level's guide keeps the switch locked until the emitter is placed, so
+        // the switch alone is tried where the guide is gone.
+        using (var p = new LevelPlayer(content) { Progress = LevelPlayer.StepWithoutGuide(level) }) idle = p.Play(level, LevelSolution.None);
+        if (solution != null) using (var p = new LevelPlayer(content)) solved = p.Play(level, solution);
+        bool ok = solution != null && solved.Verdict == Verdict.Win && idle.Verdict != Verdict.Win;
+        string with = solution == null ? "no solution" : Describe(solved);
+        var line = $"{level,-9} {(step >= 0 ? step.ToString() : "-"),4}  {with,-24} {Describe(idle),-24} {(ok ? "ok" : "FAULT")}";
+        if (problem != null) line += $"\n          {problem}";
+        return (ok, line);
     }
 
     /// <summary>Plays a level's solution and prints where the named objects are every tenth frame
