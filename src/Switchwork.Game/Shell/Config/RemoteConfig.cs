@@ -72,7 +72,7 @@ public sealed class RemoteConfig : IEngineService<RemoteConfig>
         var order = levelOrder is { Length: > 0 } ? levelOrder : _defaultLevelOrder ??= (int[])DefaultLevelOrder.Clone();
         if (progress < order.Length) return order;
         // The shuffle is made from the engine's seeded source, so a headless run repeats it.
-        if (levelOrder2 == null || _shuffledFrom != order)
+        if (levelOrder2 == null)
         {
             var random = Runtime.Current.Random;
             int n = order.Length;
@@ -84,7 +84,6 @@ public sealed class RemoteConfig : IEngineService<RemoteConfig>
                 levelOrder2[i] = order[positions[p]];
                 positions.RemoveAt(p);
             }
-            _shuffledFrom = order;
         }
         return levelOrder2;
     }
@@ -94,7 +93,6 @@ public sealed class RemoteConfig : IEngineService<RemoteConfig>
     private int[]? _defaultLevelOrder;
     private int[]? _defaultLevelChallengeOrder;
     private string[]? _defaultWithoutBannerDevice;
-    private int[]? _shuffledFrom;
 
     public int[] getLevelChallengeOrder()
         => levelChallengeOrder is { Length: > 0 } ? levelChallengeOrder : _defaultLevelChallengeOrder ??= (int[])DefaultLevelChallengeOrder.Clone();
