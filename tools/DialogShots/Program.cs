@@ -58,8 +58,7 @@ internal static class Program
             {
                 PlayerPrefs.Store = new MemoryPreferencesStore();
                 if (language != null) PrefManager.setLocalization(language);
-                int step = Array.IndexOf(RemoteConfig.Instance.getLevelOrder(), int.Parse(level["Level".Length..]));
-                PrefManager.setCurrentLevel(Math.Max(0, step));
+                PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
                 GameController.isChallengeMode = false;
                 if (dialog == "settings") runtime.AddFrameSystem(new ButtonTap(runtime, "Settings", 30));
                 else if (dialog == "upgrade") runtime.AddFrameSystem(new DialogOpen(DialogType.UpgradeClient, 30));

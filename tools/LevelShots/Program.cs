@@ -53,8 +53,7 @@ internal static class Program
             Configure = runtime =>
             {
                 PlayerPrefs.Store = new MemoryPreferencesStore();
-                int step = Array.IndexOf(RemoteConfig.Instance.getLevelOrder(), int.Parse(level["Level".Length..]));
-                PrefManager.setCurrentLevel(Math.Max(0, step));
+                PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
                 GameController.isChallengeMode = false;
                 runtime.AddFrameSystem(new ScriptedFinger(runtime, solution, pressSwitch: !untouched));
             },

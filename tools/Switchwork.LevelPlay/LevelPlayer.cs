@@ -46,10 +46,7 @@ public sealed class LevelPlayer : IDisposable
     public int? Progress { get; set; }
 
     /// <summary>The first step of a level in the built-in normal order, 0 when the order lacks it.</summary>
-    public static int FirstStep(string level) => StepIn(RemoteConfig.DefaultLevelOrder, level);
-
-    private static int StepIn(int[] order, string level)
-        => Math.Max(0, Array.IndexOf(order, int.TryParse(level.Replace("Level", ""), out var n) ? n : -1));
+    public static int FirstStep(string level) => Math.Max(0, LevelCatalog.FirstStep(level));
 
     /// <summary>A step at which the level is played without the first level's guide, which locks the switch
     /// at step 0 until the emitter has been placed: its first step, or step 1 (same theme) in place of 0.</summary>
@@ -61,7 +58,7 @@ public sealed class LevelPlayer : IDisposable
     public bool Load(string level)
     {
         Level = level;
-        int step = Progress ?? StepIn(RemoteConfig.Instance.getLevelOrder(), level);
+        int step = Progress ?? LevelCatalog.StepIn(RemoteConfig.Instance.getLevelOrder(), level);
         PrefManager.setCurrentLevel(Math.Max(0, step));
         if (!Host.LoadScene(level)) return false;
         Frames = 0;

@@ -1,4 +1,4 @@
-using Switchwork.Game.Shell.Config;
+using Switchwork.Game.Level;
 
 namespace Switchwork.LevelPlay;
 
@@ -11,11 +11,11 @@ public static class ShippedLevelList
     {
         var dir = Path.Combine(contentDir, "Scenes");
         if (!Directory.Exists(dir)) return new();
-        var order = RemoteConfig.DefaultLevelOrder;
-        return Directory.GetFiles(dir, "Level*.json")
+        return Directory.GetFiles(dir, LevelCatalog.ScenePrefix + "*.json")
             .Select(Path.GetFileNameWithoutExtension)
-            .Where(n => n != null && !n.Contains('.') && int.TryParse(n["Level".Length..], out _))
-            .Select(n => (level: n!, step: Array.IndexOf(order, int.Parse(n!["Level".Length..]))))
+            .OfType<string>()
+            .Where(LevelCatalog.IsLevelScene)
+            .Select(n => (level: n, step: LevelCatalog.FirstStep(n)))
             .OrderBy(x => x.step < 0 ? int.MaxValue : x.step).ThenBy(x => x.level)
             .ToList();
     }

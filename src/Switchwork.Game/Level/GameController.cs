@@ -94,10 +94,10 @@ public sealed class GameController : BaseController
     /// <summary>"Level" + the order's entry at <paramref name="index"/> modulo its length.</summary>
     public static string sceneNameFor(int[] order, int index)
     {
-        if (order.Length == 0) return "Level1";
+        if (order.Length == 0) return LevelCatalog.SceneName(1);
         int i = index % order.Length;
         if (i < 0) i += order.Length;
-        return "Level" + order[i];
+        return LevelCatalog.SceneName(order[i]);
     }
 
     /// <summary>Theme suffix for a level index: every <paramref name="interval"/> levels the next of four.

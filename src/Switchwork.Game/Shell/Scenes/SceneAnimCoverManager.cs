@@ -139,7 +139,8 @@ public sealed class SceneAnimCoverManager : Behaviour
     {
         var scenes = Runtime.SceneManager;
         if (scenes.SceneExists(name)) return name;
-        if (isLevelScene(name))
+        // Every level request names the scene of the stored progress of the mode in force.
+        if (LevelCatalog.IsLevelScene(name))
         {
             var instead = ShippedLevels.currentScene(Runtime);
             if (!scenes.SceneExists(instead) && GameController.isChallengeMode)
@@ -157,8 +158,4 @@ public sealed class SceneAnimCoverManager : Behaviour
         Log.Error($"vdk scene '{name}' is not in this build; staying in '{scenes.ActiveScene.Name}'.");
         return null;
     }
-
-    // Every level request names the scene of the stored progress of the mode in force.
-    private static bool isLevelScene(string name)
-        => name.Length > 5 && name.StartsWith("Level", StringComparison.Ordinal) && name[5..].All(char.IsAsciiDigit);
 }

@@ -1,0 +1,37 @@
+using Switchwork.Game.Shell.Config;
+
+namespace Switchwork.Game.Level;
+
+/// <summary>
+/// What a level's scene name says: "Level" followed by the number the level orders use, the step
+/// at which the built-in normal order first plays it and the theme of a step. The one place that
+/// reads or writes a level's name.
+/// </summary>
+public static class LevelCatalog
+{
+    public const string ScenePrefix = "Level";
+
+    /// <summary>The scene of level <paramref name="number"/>.</summary>
+    public static string SceneName(int number) => ScenePrefix + number;
+
+    /// <summary>The level number in a scene name ("Level22" gives 22); false for any other name.</summary>
+    public static bool TryNumber(string scene, out int number)
+    {
+        number = 0;
+        if (scene.Length <= ScenePrefix.Length || !scene.StartsWith(ScenePrefix, StringComparison.Ordinal)) return false;
+        var digits = scene.AsSpan(ScenePrefix.Length);
+        foreach (var c in digits) if (!char.IsAsciiDigit(c)) return false;
+        return int.TryParse(digits, out number);
+    }
+
+    public static bool IsLevelScene(string scene) => TryNumber(scene, out _);
+
+    /// <summary>The first step at which <paramref name="order"/> plays the scene; -1 when it never does.</summary>
+    public static int StepIn(int[] order, string scene) => TryNumber(scene, out var n) ? Array.IndexOf(order, n) : -1;
+
+    /// <summary>The first step of the scene in the built-in normal order; -1 when the order lacks it.</summary>
+    public static int FirstStep(string scene) => StepIn(RemoteConfig.DefaultLevelOrder, scene);
+
+    /// <summary>The theme a normal step is played in, with the configuration in force.</summary>
+    public static string ThemeAt(int step) => GameController.themeFor(Math.Max(0, step), RemoteConfig.Instance.themeInterval);
+}

@@ -1,0 +1,46 @@
+using Switchwork.Game.Level;
+using Xunit;
+
+namespace Switchwork.Tests.Level;
+
+public class LevelCatalogTests
+{
+    [Theory]
+    [InlineData("Level22", true, 22)]
+    [InlineData("Level1", true, 1)]
+    [InlineData("Level", false, 0)]
+    [InlineData("Level22.solution", false, 0)]
+    [InlineData("level22", false, 0)]
+    [InlineData("Level-3", false, 0)]
+    [InlineData("Level99999999999", false, 0)]
+    [InlineData("Demo", false, 0)]
+    [InlineData("", false, 0)]
+    public void A_scene_name_gives_its_level_number_only_when_it_is_a_level(string scene, bool isLevel, int number)
+    {
+        Assert.Equal(isLevel, LevelCatalog.TryNumber(scene, out var n));
+        Assert.Equal(number, n);
+        Assert.Equal(isLevel, LevelCatalog.IsLevelScene(scene));
+        if (isLevel) Assert.Equal(scene, LevelCatalog.SceneName(n));
+    }
+
+    [Theory]
+    [InlineData("Level1", 0)]
+    [InlineData("Level96", 2)] // met again at step 20: the first step counts
+    [InlineData("Level100", 24)]
+    [InlineData("Level18", 25)]
+    [InlineData("Level17", -1)] // in no order
+    [InlineData("Demo", -1)]
+    public void The_first_step_of_a_scene_in_the_built_in_order(string scene, int step)
+        => Assert.Equal(step, LevelCatalog.FirstStep(scene));
+
+    [Theory]
+    [InlineData(0, "1")]
+    [InlineData(13, "1")]
+    [InlineData(14, "2")]
+    [InlineData(27, "2")]
+    [InlineData(28, "3")]
+    [InlineData(56, "1")]
+    [InlineData(-1, "1")] // a scene outside the order is shown as at its start
+    public void The_theme_of_a_step_changes_every_fourteen_steps(int step, string theme)
+        => Assert.Equal(theme, LevelCatalog.ThemeAt(step));
+}
