@@ -22,6 +22,7 @@ public class NearMissTests
         { "Level1", "the emitter at the other end", [("LaserEmitter", 3.6f, 5.4f)], [], ["Enemy"] },
         { "Level22", "the cart left under the ramp: the ball flies over him", [], [], ["Enemy"] },
         { "Level22", "the cart short of the landing: the ball flies over his head", [("Cart", 1.7f, -4.8f)], [], ["Enemy"] },
+        { "Level23", "the beam just under the shield's top: it stays behind the shield", [("LaserEmitter", -4.2f, 5.1f)], [], ["Enemy"] },
         { "Level96", "the spikes left parked: the enemy lands on bare ground", [], [], ["Enemy"] },
         { "Level96", "the spikes beside the enemy", [("Spikes", 0.2f, -4.6f)], [], ["Enemy"] },
         { "Level96", "the spikes pushed past him", [("Spikes", 3.6f, -4.6f)], [], ["Enemy"] },
