@@ -40,7 +40,7 @@ public class LevelFrameBenchmarks
         var content = DataPaths.ResolveContentDir();
         string best = "";
         int most = -1;
-        foreach (var (level, _) in LevelCatalog.Shipped(content))
+        foreach (var (level, _) in ShippedLevelList.Find(content))
         {
             using var p = new LevelPlayer(content);
             if (!p.Load(level)) continue;

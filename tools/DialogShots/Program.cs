@@ -59,8 +59,7 @@ internal static class Program
             {
                 GameStartup.Configure(runtime, keepData: false);
                 if (language != null) PrefManager.setLocalization(language);
-                int step = LevelCatalog.FirstStep(RemoteConfig.Instance.getLevelOrder(), level);
-                PrefManager.setCurrentLevel(Math.Max(0, step));
+                PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
                 if (dialog == "settings") runtime.AddFrameSystem(new ButtonTap(runtime, "Settings", 30));
                 else if (dialog == "upgrade") runtime.AddFrameSystem(new DialogOpen(DialogType.UpgradeClient, 30));
                 else if (dialog == "shop") runtime.AddFrameSystem(new DialogOpen(DialogType.shop, 30));

@@ -16,7 +16,7 @@ internal static class Program
     {
         if (args.Length >= 3 && args[0] == "--trace") return Trace(DataPaths.ResolveContentDir(), args[1], args[2..]);
         var content = args.Length > 0 ? args[0] : DataPaths.ResolveContentDir();
-        var levels = LevelCatalog.Shipped(content);
+        var levels = ShippedLevelList.Find(content);
         if (levels.Count == 0)
         {
             Console.Error.WriteLine($"LevelCheck: no level scenes under {Path.Combine(content, "Scenes")}.");

@@ -54,8 +54,7 @@ internal static class Program
             Configure = runtime =>
             {
                 GameStartup.Configure(runtime, keepData: false);
-                int step = LevelCatalog.FirstStep(RemoteConfig.Instance.getLevelOrder(), level);
-                PrefManager.setCurrentLevel(Math.Max(0, step));
+                PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
                 runtime.AddFrameSystem(new ScriptedFinger(runtime, solution, pressSwitch: !untouched));
             },
         });

@@ -56,7 +56,7 @@ public sealed class LevelPlayer : IDisposable
     {
         Level = level;
         Runtime.MakeCurrent();
-        int step = Progress ?? Math.Max(0, LevelCatalog.FirstStep(RemoteConfig.Instance.getLevelOrder(), level));
+        int step = Progress ?? Math.Max(0, LevelCatalog.StepIn(RemoteConfig.Instance.getLevelOrder(), level));
         PrefManager.setCurrentLevel(Math.Max(0, step));
         if (!Host.LoadScene(level)) return false;
         Frames = 0;

@@ -3,47 +3,38 @@ using Switchwork.Game.Shell.Config;
 namespace Switchwork.Game.Level;
 
 /// <summary>
-/// Level scenes by name and number: "Level" + a number, found at a step of a level order.
-/// The one place that knows how a level scene is named.
+/// What a level's scene name says: "Level" followed by the number the level orders use, the step
+/// at which the built-in normal order first plays it and the theme of a step. The one place that
+/// reads or writes a level's name.
 /// </summary>
 public static class LevelCatalog
 {
-    public const string Prefix = "Level";
+    public const string ScenePrefix = "Level";
 
     /// <summary>The scene of level <paramref name="number"/>.</summary>
-    public static string SceneName(int number) => Prefix + number;
+    public static string SceneName(int number) => ScenePrefix + number;
 
-    /// <summary>The level number of a level scene's name, or null when the name is not "Level" + digits.</summary>
-    public static int? Number(string scene)
+    /// <summary>The level number in a scene name ("Level22" gives 22); false for any other name.</summary>
+    public static bool TryNumber(string scene, out int number)
     {
-        if (scene.Length <= Prefix.Length || scene.Length > Prefix.Length + 9 || !scene.StartsWith(Prefix, StringComparison.Ordinal)) return null;
-        for (int i = Prefix.Length; i < scene.Length; i++) if (!char.IsAsciiDigit(scene[i])) return null;
-        return int.Parse(scene.AsSpan(Prefix.Length));
+        number = 0;
+        if (scene.Length <= ScenePrefix.Length || !scene.StartsWith(ScenePrefix, StringComparison.Ordinal)) return false;
+        var digits = scene.AsSpan(ScenePrefix.Length);
+        foreach (var c in digits) if (!char.IsAsciiDigit(c)) return false;
+        return int.TryParse(digits, out number);
     }
 
-    public static bool IsLevelScene(string scene) => Number(scene) != null;
+    public static bool IsLevelScene(string scene) => TryNumber(scene, out _);
 
-    /// <summary>The first step of <paramref name="order"/> that plays the scene, or -1.</summary>
-    public static int FirstStep(int[] order, string scene) => Number(scene) is { } n ? Array.IndexOf(order, n) : -1;
+    /// <summary>The first step at which <paramref name="order"/> plays the scene; -1 when it never does.</summary>
+    public static int StepIn(int[] order, string scene) => TryNumber(scene, out var n) ? Array.IndexOf(order, n) : -1;
 
-    /// <summary>The first step of the built-in normal order that plays the scene, or -1.</summary>
-    public static int FirstStep(string scene) => FirstStep(RemoteConfig.DefaultLevelOrder, scene);
+    /// <summary>The first step of the scene in the built-in normal order; -1 when the order lacks it.</summary>
+    public static int FirstStep(string scene) => StepIn(RemoteConfig.DefaultLevelOrder, scene);
 
-    /// <summary>The first step of the built-in challenge order that plays the scene, or -1.</summary>
-    public static int FirstChallengeStep(string scene) => FirstStep(RemoteConfig.DefaultLevelChallengeOrder, scene);
+    /// <summary>The first step of the scene in the built-in challenge order; -1 when the order lacks it.</summary>
+    public static int FirstChallengeStep(string scene) => StepIn(RemoteConfig.DefaultLevelChallengeOrder, scene);
 
-    /// <summary>Every level scene of a content folder with its first step in the built-in normal order
-    /// (-1 when the order lacks it), sorted by step, levels outside the order last.</summary>
-    public static List<(string level, int step)> Shipped(string contentDir)
-    {
-        var dir = Path.Combine(contentDir, "Scenes");
-        if (!Directory.Exists(dir)) return new();
-        return Directory.GetFiles(dir, Prefix + "*.json")
-            .Select(Path.GetFileNameWithoutExtension)
-            .OfType<string>()
-            .Where(IsLevelScene)
-            .Select(n => (level: n, step: FirstStep(n)))
-            .OrderBy(x => x.step < 0 ? int.MaxValue : x.step).ThenBy(x => Number(x.level))
-            .ToList();
-    }
+    /// <summary>The theme a normal step is played in, with the configuration in force.</summary>
+    public static string ThemeAt(int step) => GameController.themeFor(Math.Max(0, step), RemoteConfig.Instance.themeInterval);
 }

@@ -1,4 +1,5 @@
 using Switchwork.Game.Level;
+using Switchwork.LevelPlay;
 using Xunit;
 
 namespace Switchwork.Tests.Level;
@@ -6,33 +7,53 @@ namespace Switchwork.Tests.Level;
 public class LevelCatalogTests
 {
     [Theory]
-    [InlineData("Level1", 1)]
-    [InlineData("Level115", 115)]
-    [InlineData("Level", null)]
-    [InlineData("Level12a", null)]
-    [InlineData("Level1.solution", null)]
-    [InlineData("level12", null)]
-    [InlineData("Start", null)]
-    [InlineData("Level-3", null)]
-    [InlineData("Level99999999999", null)] // too many digits for a level number: not a level, not an overflow
-    public void A_level_scene_is_Level_and_its_number(string scene, int? number)
+    [InlineData("Level22", true, 22)]
+    [InlineData("Level1", true, 1)]
+    [InlineData("Level", false, 0)]
+    [InlineData("Level22.solution", false, 0)]
+    [InlineData("level22", false, 0)]
+    [InlineData("Level-3", false, 0)]
+    [InlineData("Level99999999999", false, 0)]
+    [InlineData("Demo", false, 0)]
+    [InlineData("", false, 0)]
+    public void A_scene_name_gives_its_level_number_only_when_it_is_a_level(string scene, bool isLevel, int number)
     {
-        Assert.Equal(number, LevelCatalog.Number(scene));
-        Assert.Equal(number != null, LevelCatalog.IsLevelScene(scene));
-        if (number is { } n) Assert.Equal(scene, LevelCatalog.SceneName(n));
+        Assert.Equal(isLevel, LevelCatalog.TryNumber(scene, out var n));
+        Assert.Equal(number, n);
+        Assert.Equal(isLevel, LevelCatalog.IsLevelScene(scene));
+        if (isLevel) Assert.Equal(scene, LevelCatalog.SceneName(n));
     }
 
     [Theory]
-    [InlineData("Level1", 0, -1)]
-    [InlineData("Level96", 2, -1)] // met twice; the first step counts
-    [InlineData("Level61", -1, 0)]
-    [InlineData("Level56", -1, 11)]
-    [InlineData("Demo", -1, -1)]
-    public void The_first_step_is_where_an_order_first_plays_the_scene(string scene, int normal, int challenge)
+    [InlineData("Level1", 0)]
+    [InlineData("Level96", 2)] // met again at step 20: the first step counts
+    [InlineData("Level100", 24)]
+    [InlineData("Level18", 25)]
+    [InlineData("Level17", -1)] // in no order
+    [InlineData("Demo", -1)]
+    public void The_first_step_of_a_scene_in_the_built_in_order(string scene, int step)
+        => Assert.Equal(step, LevelCatalog.FirstStep(scene));
+
+    [Theory]
+    [InlineData(0, "1")]
+    [InlineData(13, "1")]
+    [InlineData(14, "2")]
+    [InlineData(27, "2")]
+    [InlineData(28, "3")]
+    [InlineData(56, "1")]
+    [InlineData(-1, "1")] // a scene outside the order is shown as at its start
+    public void The_theme_of_a_step_changes_every_fourteen_steps(int step, string theme)
     {
-        Assert.Equal(normal, LevelCatalog.FirstStep(scene));
-        Assert.Equal(challenge, LevelCatalog.FirstChallengeStep(scene));
+        using var h = new TestHost(); // the interval comes from the engine's configuration record
+        Assert.Equal(theme, LevelCatalog.ThemeAt(step));
     }
+
+    [Theory]
+    [InlineData("Level61", 0)]
+    [InlineData("Level56", 11)]
+    [InlineData("Level1", -1)]
+    public void The_first_step_of_a_scene_in_the_built_in_challenge_order(string scene, int step)
+        => Assert.Equal(step, LevelCatalog.FirstChallengeStep(scene));
 
     [Fact]
     public void The_shipped_levels_are_the_level_scenes_of_the_content_in_the_order_a_player_meets_them()
@@ -43,7 +64,7 @@ public class LevelCatalogTests
             var scenes = Directory.CreateDirectory(Path.Combine(root, "Scenes")).FullName;
             foreach (var name in new[] { "Level22", "Level1", "Level61", "Level1.solution", "Demo", "LevelX" })
                 File.WriteAllText(Path.Combine(scenes, name + ".json"), "{}");
-            Assert.Equal([("Level1", 0), ("Level22", 1), ("Level61", -1)], LevelCatalog.Shipped(root));
+            Assert.Equal([("Level1", 0), ("Level22", 1), ("Level61", -1)], ShippedLevelList.Find(root));
         }
         finally { Directory.Delete(root, recursive: true); }
     }

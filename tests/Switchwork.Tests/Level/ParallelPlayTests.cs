@@ -14,7 +14,7 @@ public class ParallelPlayTests
     private static string Content => DataPaths.ResolveContentDir();
 
     private static (string level, LevelSolution solution)[] Levels()
-        => LevelCatalog.Shipped(Content)
+        => ShippedLevelList.Find(Content)
             .Select(l => (l.level, LevelSolution.Load(Content, l.level, out var problem) ?? throw new InvalidOperationException(problem)))
             .ToArray();
 

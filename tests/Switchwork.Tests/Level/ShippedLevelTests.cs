@@ -28,7 +28,7 @@ public class ShippedLevelTests : IDisposable
 
     private static string Content => DataPaths.ResolveContentDir();
 
-    public static TheoryData<string> Levels => new(LevelCatalog.Shipped(Content).Select(l => l.level));
+    public static TheoryData<string> Levels => new(ShippedLevelList.Find(Content).Select(l => l.level));
 
     private LevelPlayer NewPlayer() => new(Content, PlatformServices.CreateHeadless(_data));
 

@@ -16,7 +16,7 @@ public class RopeLevelTests
     {
         var data = new TheoryData<string>();
         var content = DataPaths.ResolveContentDir();
-        foreach (var (level, _) in LevelCatalog.Shipped(content))
+        foreach (var (level, _) in ShippedLevelList.Find(content))
             if (File.ReadAllText(Path.Combine(content, "Scenes", level + ".json")).Contains("\"type\": \"Rope\"")) data.Add(level);
         return data;
     }

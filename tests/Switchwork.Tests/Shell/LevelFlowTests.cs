@@ -41,7 +41,7 @@ public class LevelFlowTests
         Assert.Equal(nextStep != step + 1, s.Errors.Any(e => e.Contains("not in this build")));
     }
 
-    public static TheoryData<string> Levels() => new(LevelCatalog.Shipped(DataPaths.ResolveContentDir()).Select(l => l.level));
+    public static TheoryData<string> Levels() => new(ShippedLevelList.Find(DataPaths.ResolveContentDir()).Select(l => l.level));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -78,8 +78,8 @@ public class LevelFlowTests
         if (lateShuffle) RemoteConfig.Instance.levelOrder2 = RemoteConfig.DefaultLevelOrder.Reverse().ToArray();
         // The last step of the built-in order whose scene ships (a scene may come back later in the order).
         var order = RemoteConfig.DefaultLevelOrder;
-        int lastStep = Array.FindLastIndex(order, n => s.Player.Runtime.SceneManager.SceneExists("Level" + n));
-        var level = "Level" + order[lastStep];
+        int lastStep = Array.FindLastIndex(order, n => s.Player.Runtime.SceneManager.SceneExists(LevelCatalog.SceneName(n)));
+        var level = LevelCatalog.SceneName(order[lastStep]);
         s.Load(level);
         PrefManager.setCurrentLevel(lastStep);
         var finger = new ScriptedFinger(s.Player.Runtime, LevelSolution.Load(s.Content, level, out _)!);

@@ -15,7 +15,7 @@ namespace Switchwork.Tests.Shell;
 /// <summary>The settings button of every level and the settings dialog it opens, through taps on the screen.</summary>
 public class SettingsTests
 {
-    public static TheoryData<string> Levels() => new(LevelCatalog.Shipped(DataPaths.ResolveContentDir()).Select(l => l.level));
+    public static TheoryData<string> Levels() => new(ShippedLevelList.Find(DataPaths.ResolveContentDir()).Select(l => l.level));
 
     private static GameObject SettingsButton() => GameObject.Find("LevelRig")!.Transform.Find("UI/Settings")!.GameObject;
 
