@@ -84,6 +84,11 @@ public class NearMissTests
         { "Level100", "the launcher at the enemy's legs: no head or torso in line, it never fires", [("LanceLauncher", -4.6f, -0.5f), ("TNT", 1.0f, 4.4f)], ["GroundEnemy"], ["Enemy", "Hostage"] },
         { "Level100", "the launcher over the enemy's head", [("LanceLauncher", -4.6f, 1.6f), ("TNT", 1.0f, 4.4f)], ["GroundEnemy"], ["Enemy", "Hostage"] },
         { "Level100", "the explosive right over the ball: the ball is pressed into the shelf", [("LanceLauncher", -4.6f, 0.27f), ("TNT", 0f, 4.4f)], ["Enemy"], ["GroundEnemy", "Hostage"] },
+        { "Level32", "nothing moved: the launcher sees nobody and never fires", [], [], ["Enemy", "Hostage"] },
+        { "Level32", "only the launcher lowered: the lance runs through both", [("LanceLauncher", -4.4f, -3.7f)], ["Enemy", "Hostage"], [] },
+        { "Level32", "the shield dropped to the floor: the lance flies over it", [("LanceLauncher", -4.4f, -3.7f), ("Shield", 0.8f, -4.4f)], ["Enemy", "Hostage"], [] },
+        { "Level32", "the shield stopped above the line of fire", [("LanceLauncher", -4.4f, -3.7f), ("Shield", 0.8f, -2.6f)], ["Enemy", "Hostage"], [] },
+        { "Level32", "the launcher over the enemy's head: nobody in line", [("LanceLauncher", -4.4f, -2.4f), ("Shield", 0.8f, -3.7f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -128,6 +133,7 @@ public class NearMissTests
     [InlineData("Level49", 10f)]
     [InlineData("Level71", 10f)]
     [InlineData("Level100", 10f)]
+    [InlineData("Level32", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
