@@ -89,6 +89,10 @@ public class NearMissTests
         { "Level32", "the shield dropped to the floor: the lance flies over it", [("LanceLauncher", -4.4f, -3.7f), ("Shield", 0.8f, -4.4f)], ["Enemy", "Hostage"], [] },
         { "Level32", "the shield stopped above the line of fire", [("LanceLauncher", -4.4f, -3.7f), ("Shield", 0.8f, -2.6f)], ["Enemy", "Hostage"], [] },
         { "Level32", "the launcher over the enemy's head: nobody in line", [("LanceLauncher", -4.4f, -2.4f), ("Shield", 0.8f, -3.7f)], [], ["Enemy", "Hostage"] },
+        { "Level35", "nothing moved: the hostage's slab is pulled from under him", [], ["Hostage"], ["Enemy"] },
+        { "Level35", "the magnet at the enemy's chest: nothing iron in its rays", [("Magnet", 4.7f, -1.0f)], [], ["Enemy", "Hostage"] },
+        { "Level35", "the magnet under the enemy's slab", [("Magnet", 4.7f, -3.6f)], [], ["Enemy", "Hostage"] },
+        { "Level35", "the magnet a little above the hostage's slab: still on it", [("Magnet", 4.7f, 4.2f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -134,6 +138,7 @@ public class NearMissTests
     [InlineData("Level71", 10f)]
     [InlineData("Level100", 10f)]
     [InlineData("Level32", 10f)]
+    [InlineData("Level35", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
