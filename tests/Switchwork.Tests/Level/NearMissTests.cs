@@ -93,6 +93,11 @@ public class NearMissTests
         { "Level35", "the magnet at the enemy's chest: nothing iron in its rays", [("Magnet", 4.7f, -1.0f)], [], ["Enemy", "Hostage"] },
         { "Level35", "the magnet under the enemy's slab", [("Magnet", 4.7f, -3.6f)], [], ["Enemy", "Hostage"] },
         { "Level35", "the magnet a little above the hostage's slab: still on it", [("Magnet", 4.7f, 4.2f)], ["Hostage"], ["Enemy"] },
+        { "Level42", "nothing moved: the holes are lined up with the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level42", "the far shutter left high: the beam stops on it", [("LaserEmitter", -4.5f, 0f), ("NearShutter", -1.8f, 0f)], [], ["Enemy", "Hostage"] },
+        { "Level42", "the emitter left high: the near shutter blocks it", [("NearShutter", -1.8f, 0f), ("FarShutter", 1.0f, 0f)], [], ["Enemy", "Hostage"] },
+        { "Level42", "the far hole a little too high", [("LaserEmitter", -4.5f, 0f), ("NearShutter", -1.8f, 0f), ("FarShutter", 1.0f, 0.6f)], [], ["Enemy", "Hostage"] },
+        { "Level42", "everything lined up with the hostage's ledge: the beam strikes the ledge", [("LaserEmitter", -4.5f, 1.5f), ("NearShutter", -1.8f, 1.5f), ("FarShutter", 1.0f, 1.5f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -139,6 +144,7 @@ public class NearMissTests
     [InlineData("Level100", 10f)]
     [InlineData("Level32", 10f)]
     [InlineData("Level35", 10f)]
+    [InlineData("Level42", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
