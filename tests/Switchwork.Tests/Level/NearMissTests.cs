@@ -98,6 +98,11 @@ public class NearMissTests
         { "Level42", "the emitter left high: the near shutter blocks it", [("NearShutter", -1.8f, 0f), ("FarShutter", 1.0f, 0f)], [], ["Enemy", "Hostage"] },
         { "Level42", "the far hole a little too high", [("LaserEmitter", -4.5f, 0f), ("NearShutter", -1.8f, 0f), ("FarShutter", 1.0f, 0.6f)], [], ["Enemy", "Hostage"] },
         { "Level42", "everything lined up with the hostage's ledge: the beam strikes the ledge", [("LaserEmitter", -4.5f, 1.5f), ("NearShutter", -1.8f, 1.5f), ("FarShutter", 1.0f, 1.5f)], [], ["Enemy", "Hostage"] },
+        { "Level50", "nothing moved: the beam cuts the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level50", "the lift lowered: the hostage is still in the beam", [("Lift", 1.2f, -0.65f)], ["Hostage"], ["Enemy"] },
+        { "Level50", "the hostage lifted just clear: the beam passes over the mirror", [("Lift", 1.2f, 1.2f)], [], ["Enemy", "Hostage"] },
+        { "Level50", "the beam on the mirror's upper tip: the bounce runs down beside the enemy", [("Lift", 1.2f, 1.8f)], [], ["Enemy", "Hostage"] },
+        { "Level50", "the lift raised too far: the beam passes under the mirror", [("Lift", 1.2f, 3.4f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -145,6 +150,7 @@ public class NearMissTests
     [InlineData("Level32", 10f)]
     [InlineData("Level35", 10f)]
     [InlineData("Level42", 10f)]
+    [InlineData("Level50", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
