@@ -87,6 +87,25 @@ public class NearMissTests
         { "Level100", "the launcher at the enemy's legs: no head or torso in line, it never fires", [("LanceLauncher", -4.6f, -0.5f), ("TNT", 1.0f, 4.4f)], ["GroundEnemy"], ["Enemy", "Hostage"] },
         { "Level100", "the launcher over the enemy's head", [("LanceLauncher", -4.6f, 1.6f), ("TNT", 1.0f, 4.4f)], ["GroundEnemy"], ["Enemy", "Hostage"] },
         { "Level100", "the explosive right over the ball: the ball is pressed into the shelf", [("LanceLauncher", -4.6f, 0.27f), ("TNT", 0f, 4.4f)], ["Enemy"], ["GroundEnemy", "Hostage"] },
+        { "Level32", "nothing moved: the launcher sees nobody and never fires", [], [], ["Enemy", "Hostage"] },
+        { "Level32", "only the launcher lowered: the lance runs through both", [("LanceLauncher", -4.4f, -3.7f)], ["Enemy", "Hostage"], [] },
+        { "Level32", "the shield dropped to the floor: the lance flies over it", [("LanceLauncher", -4.4f, -3.7f), ("Shield", 0.8f, -4.4f)], ["Enemy", "Hostage"], [] },
+        { "Level32", "the shield stopped above the line of fire", [("LanceLauncher", -4.4f, -3.7f), ("Shield", 0.8f, -2.6f)], ["Enemy", "Hostage"], [] },
+        { "Level32", "the launcher over the enemy's head: nobody in line", [("LanceLauncher", -4.4f, -2.4f), ("Shield", 0.8f, -3.7f)], [], ["Enemy", "Hostage"] },
+        { "Level35", "nothing moved: the hostage's slab is pulled from under him", [], ["Hostage"], ["Enemy"] },
+        { "Level35", "the magnet at the enemy's chest: nothing iron in its rays", [("Magnet", 4.7f, -1.0f)], [], ["Enemy", "Hostage"] },
+        { "Level35", "the magnet under the enemy's slab", [("Magnet", 4.7f, -3.6f)], [], ["Enemy", "Hostage"] },
+        { "Level35", "the magnet a little above the hostage's slab: still on it", [("Magnet", 4.7f, 4.2f)], ["Hostage"], ["Enemy"] },
+        { "Level42", "nothing moved: the holes are lined up with the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level42", "the far shutter left high: the beam stops on it", [("LaserEmitter", -4.5f, 0f), ("NearShutter", -1.8f, 0f)], [], ["Enemy", "Hostage"] },
+        { "Level42", "the emitter left high: the near shutter blocks it", [("NearShutter", -1.8f, 0f), ("FarShutter", 1.0f, 0f)], [], ["Enemy", "Hostage"] },
+        { "Level42", "the far hole a little too high", [("LaserEmitter", -4.5f, 0f), ("NearShutter", -1.8f, 0f), ("FarShutter", 1.0f, 0.6f)], [], ["Enemy", "Hostage"] },
+        { "Level42", "everything lined up with the hostage's ledge: the beam strikes the ledge", [("LaserEmitter", -4.5f, 1.5f), ("NearShutter", -1.8f, 1.5f), ("FarShutter", 1.0f, 1.5f)], [], ["Enemy", "Hostage"] },
+        { "Level50", "nothing moved: the beam cuts the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level50", "the lift lowered: the hostage is still in the beam", [("Lift", 1.2f, -0.65f)], ["Hostage"], ["Enemy"] },
+        { "Level50", "the hostage lifted just clear: the beam passes over the mirror", [("Lift", 1.2f, 1.2f)], [], ["Enemy", "Hostage"] },
+        { "Level50", "the beam on the mirror's upper tip: the bounce runs down beside the enemy", [("Lift", 1.2f, 1.8f)], [], ["Enemy", "Hostage"] },
+        { "Level50", "the lift raised too far: the beam passes under the mirror", [("Lift", 1.2f, 3.4f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -131,6 +150,10 @@ public class NearMissTests
     [InlineData("Level49", 10f)]
     [InlineData("Level71", 10f)]
     [InlineData("Level100", 10f)]
+    [InlineData("Level32", 10f)]
+    [InlineData("Level35", 10f)]
+    [InlineData("Level42", 10f)]
+    [InlineData("Level50", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
