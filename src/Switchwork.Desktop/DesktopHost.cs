@@ -69,7 +69,7 @@ public static class DesktopHost
             Log.ErrorLogged -= Capture;
             if (!loaded)
             {
-                Console.Error.WriteLine($"Scene '{o.Scene}' did not load: {loadError ?? "unknown error"}");
+                Console.Error.WriteLine($"Scene '{o.Scene}' did not load: {runtime.SceneManager.LastLoadError ?? loadError ?? "unknown error"}");
                 return 1;
             }
 

@@ -52,7 +52,7 @@ public static class Program
         Log.ErrorLogged -= Capture;
         if (!loaded)
         {
-            Console.Error.WriteLine($"Scene '{scene}' did not load: {loadError ?? "unknown error"}");
+            Console.Error.WriteLine($"Scene '{scene}' did not load: {host.Runtime.SceneManager.LastLoadError ?? loadError ?? "unknown error"}");
             return 1;
         }
         host.Step(frames);

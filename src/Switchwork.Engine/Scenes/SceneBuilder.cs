@@ -124,10 +124,10 @@ internal sealed class SceneBuilder
         }
         if (type == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : Fail<string>(path, field, "expected a string");
         if (type == typeof(bool)) return v.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => Fail<object>(path, field, "expected true or false") };
-        if (type == typeof(int)) return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : Fail<object>(path, field, "expected an integer");
-        if (type == typeof(long)) return v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var l) ? l : Fail<object>(path, field, "expected an integer");
-        if (type == typeof(float)) return v.ValueKind == JsonValueKind.Number ? v.GetSingle() : Fail<object>(path, field, "expected a number");
-        if (type == typeof(double)) return v.ValueKind == JsonValueKind.Number ? v.GetDouble() : Fail<object>(path, field, "expected a number");
+        if (type == typeof(int)) return (int)SceneNumbers.Integer(v, _file.Source, path, field);
+        if (type == typeof(long)) return SceneNumbers.Integer(v, _file.Source, path, field);
+        if (type == typeof(float)) return SceneNumbers.Float(v, _file.Source, path, field);
+        if (type == typeof(double)) return (double)SceneNumbers.Float(v, _file.Source, path, field);
         if (type.IsEnum)
         {
             if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var ei)) return Enum.ToObject(type, ei);
@@ -193,6 +193,7 @@ internal sealed class SceneBuilder
     private List<object?> Items(JsonElement v, Type et, string path, string field)
     {
         if (v.ValueKind != JsonValueKind.Array) Fail<object>(path, field, "expected an array");
+        SceneNumbers.CheckCount(v, _file.Source, path, field);
         var list = new List<object?>();
         int k = 0;
         foreach (var e in v.EnumerateArray()) list.Add(ReadValue(e, et, path, $"{field}[{k++}]"));
@@ -202,9 +203,9 @@ internal sealed class SceneBuilder
     private float[] Floats(JsonElement v, string path, string field, int min, int max)
     {
         if (v.ValueKind != JsonValueKind.Array) Fail<object>(path, field, $"expected an array of {min} to {max} numbers");
-        var a = v.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.Number ? x.GetSingle() : float.NaN).ToArray();
-        if (a.Length < min || a.Length > max || a.Any(float.IsNaN)) Fail<object>(path, field, $"expected an array of {min} to {max} numbers");
-        return a;
+        int n = v.GetArrayLength();
+        if (n < min || n > max || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number)) Fail<object>(path, field, $"expected an array of {min} to {max} numbers");
+        return v.EnumerateArray().Select(x => SceneNumbers.Float(x, _file.Source, path, field)).ToArray();
     }
 
     private SceneEvent ReadEvent(JsonElement v, string path, string field)
@@ -222,7 +223,7 @@ internal sealed class SceneBuilder
                 arg = a.ValueKind switch
                 {
                     JsonValueKind.String => a.GetString(),
-                    JsonValueKind.Number => a.TryGetInt32(out var ai) ? ai : a.GetSingle(),
+                    JsonValueKind.Number => a.TryGetInt32(out var ai) ? (int)SceneNumbers.Integer(a, _file.Source, path, field) : SceneNumbers.Float(a, _file.Source, path, field),
                     JsonValueKind.True => true,
                     JsonValueKind.False => false,
                     _ => null,

@@ -124,16 +124,17 @@ public sealed class SceneFile
         };
 
     private static float ReadFloat(JsonElement v, string source, string path, string key)
-        => v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw SceneLoadException.At(source, path, key, "expected a number");
+        => SceneNumbers.Float(v, source, path, key);
 
     private static Vector3 ReadVec(JsonElement v, string source, string path, string key, float defaultZ)
     {
         if (v.ValueKind != JsonValueKind.Array) throw SceneLoadException.At(source, path, key, "expected [x, y] or [x, y, z]");
-        var xs = v.EnumerateArray().Select(x => x.ValueKind == JsonValueKind.Number ? x.GetSingle() : float.NaN).ToArray();
-        if (xs.Length is < 2 or > 3 || xs.Any(float.IsNaN)) throw SceneLoadException.At(source, path, key, "expected [x, y] or [x, y, z]");
+        if (v.GetArrayLength() is < 2 or > 3 || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
+            throw SceneLoadException.At(source, path, key, "expected [x, y] or [x, y, z]");
+        var xs = v.EnumerateArray().Select(x => SceneNumbers.Float(x, source, path, key)).ToArray();
         return new Vector3(xs[0], xs[1], xs.Length == 3 ? xs[2] : defaultZ);
     }
 
     private static Vector3 ReadScale(JsonElement v, string source, string path)
-        => v.ValueKind == JsonValueKind.Number ? new Vector3(v.GetSingle(), v.GetSingle(), 1) : ReadVec(v, source, path, "scale", 1f);
+        => v.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(v, source, path, "scale"), ReadFloat(v, source, path, "scale"), 1) : ReadVec(v, source, path, "scale", 1f);
 }

@@ -20,6 +20,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene's objects were built and got their Awake and OnEnable.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>Raised when a load is refused: the scene's name and the reason (file, object, field).</summary>
+    public event Action<string, string>? SceneLoadFailed;
+
+    /// <summary>Why the last refused load was refused; null until one is.</summary>
+    public string? LastLoadError { get; private set; }
+
     internal SceneManager(Runtime rt) => _rt = rt;
 
     public static string ScenePath(string name) => "Scenes/" + name;
@@ -31,7 +37,7 @@ public sealed class SceneManager
     {
         if (!SceneExists(name))
         {
-            Log.Error($"Scene '{name}' not found in {_rt.Resources.ContentDir}/Scenes.");
+            Failed(name, $"Scene '{name}' not found in {_rt.Resources.ContentDir}/Scenes.");
             return false;
         }
         _pendingLoad = name;
@@ -57,12 +63,12 @@ public sealed class SceneManager
         try
         {
             var json = _rt.Resources.ReadText(ScenePath(name) + ".json");
-            if (json == null) { Log.Error($"Scene '{name}' not found."); return false; }
+            if (json == null) { Failed(name, $"Scene '{name}' not found."); return false; }
             file = SceneFile.Parse(json, ScenePath(name) + ".json");
         }
         catch (SceneLoadException e)
         {
-            Log.Error(e.Message);
+            Failed(name, e.Message);
             return false;
         }
 
@@ -77,7 +83,7 @@ public sealed class SceneManager
         catch (SceneLoadException e)
         {
             foreach (var root in scene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
-            Log.Error(e.Message);
+            Failed(name, e.Message);
             return false;
         }
         foreach (var root in ActiveScene.RootObjects.ToArray()) _rt.Lifecycle.DestroyNow(root);
@@ -85,6 +91,15 @@ public sealed class SceneManager
         _rt.Lifecycle.ActivateTrees(roots);
         SceneLoaded?.Invoke(scene);
         return true;
+    }
+
+    // The reason is kept as it stands: earlier lines of the same load (a missing picture, say)
+    // say less than the refusal, which names the file, the object and the field.
+    private void Failed(string name, string reason)
+    {
+        Log.Error(reason);
+        LastLoadError = reason;
+        SceneLoadFailed?.Invoke(name, reason);
     }
 
     /// <summary>Builds an empty scene (tests and tools that assemble objects in code).</summary>

@@ -50,6 +50,9 @@ public sealed class GameController : BaseController
     public GameObject? challengeModeBtn;
 
     private Movable? dragObj;
+    /// <summary>The progress index this scene was started for; the win moves the stored progress past it.</summary>
+    private int playedIndex;
+    private bool started;
     /// <summary>The switch has fired; stays set until the scene is left.</summary>
     public bool isSwitchOn;
 
@@ -77,6 +80,8 @@ public sealed class GameController : BaseController
 
     protected override void Start()
     {
+        playedIndex = currentIndex();
+        started = true;
         onLanguageChanged();
         replaceTheme(currentTheme());
         assignLayers();
@@ -99,6 +104,9 @@ public sealed class GameController : BaseController
         if (i < 0) i += order.Length;
         return LevelCatalog.SceneName(order[i]);
     }
+
+    /// <summary>The index after <paramref name="index"/>; the last one a store can hold stays put rather than wrapping negative.</summary>
+    public static int nextIndex(int index) => index == int.MaxValue ? index : index + 1;
 
     /// <summary>Theme suffix for a level index: every <paramref name="interval"/> levels the next of four.
     /// An interval of 0 (or, as a fallback, a negative one) keeps the first theme.</summary>
@@ -271,8 +279,19 @@ public sealed class GameController : BaseController
         AnalyticsImp.LogAppEvent("Level Failed", levelParameters());
     }
 
-    /// <summary>Reloads this level.</summary>
-    public void replay() => SceneAnimCoverManager.Instance?.LoadScene(Runtime.SceneManager.ActiveScene.Name);
+    /// <summary>The progress has moved past this scene: it was won (its dialog closed some other way than Next).</summary>
+    internal bool isBehindProgress => started && currentIndex() != playedIndex;
+
+    /// <summary>The scene the stored progress of the mode in force points at.</summary>
+    private static string progressScene()
+        => isChallengeMode
+            ? sceneNameFor(RemoteConfig.Instance.getLevelChallengeOrder(), PrefManager.getCurrentChallengeLevel())
+            : sceneNameFor(RemoteConfig.Instance.getLevelOrder(), PrefManager.getCurrentLevel());
+
+    /// <summary>Reloads this level. Once it is won the progress has moved on, and a reload would
+    /// replay it under the next level's number: the level the progress points at is loaded instead.</summary>
+    public void replay()
+        => SceneAnimCoverManager.Instance?.LoadScene(isBehindProgress ? progressScene() : Runtime.SceneManager.ActiveScene.Name);
 
     /// <summary>Leaves challenge mode for the current normal level.</summary>
     public void goToNormalMode()
@@ -287,25 +306,28 @@ public sealed class GameController : BaseController
         if (videoFrom != "skip") return;
         AnalyticsImp.LogAppEvent("Level Skip", new Dictionary<string, object?> { ["scene"] = Runtime.SceneManager.ActiveScene.Name });
         string next;
-        if (isChallengeMode)
+        if (isBehindProgress) next = progressScene(); // already won: the skip must not pass over a level
+        else if (isChallengeMode)
         {
-            PrefManager.setCurrentChallengeLevel(PrefManager.getCurrentChallengeLevel() + 1);
+            PrefManager.setCurrentChallengeLevel(nextIndex(PrefManager.getCurrentChallengeLevel()));
             next = sceneNameFor(RemoteConfig.Instance.getLevelChallengeOrder(), PrefManager.getCurrentChallengeLevel());
         }
         else
         {
-            PrefManager.setCurrentLevel(PrefManager.getCurrentLevel() + 1);
+            PrefManager.setCurrentLevel(nextIndex(PrefManager.getCurrentLevel()));
             next = sceneNameFor(RemoteConfig.Instance.getLevelOrder(), PrefManager.getCurrentLevel());
         }
         SceneAnimCoverManager.Instance?.LoadScene(next);
     }
 
-    /// <summary>Writes the level title in the current language.</summary>
+    /// <summary>Writes the level title in the current language: the number of the level on screen,
+    /// which stays when the win moves the progress on.</summary>
     public void onLanguageChanged()
     {
+        long shown = (long)(started ? playedIndex : currentIndex()) + 1;
         var title = isChallengeMode
-            ? LocalizationManager.Instance.getLocalizeStringFormat("levelTitle1", PrefManager.getCurrentChallengeLevel() + 1)
-            : LocalizationManager.Instance.getLocalizeStringFormat("levelTitle", PrefManager.getCurrentLevel() + 1);
+            ? LocalizationManager.Instance.getLocalizeStringFormat("levelTitle1", shown)
+            : LocalizationManager.Instance.getLocalizeStringFormat("levelTitle", shown);
         if (levelTxt != null) levelTxt.text = title;
     }
 

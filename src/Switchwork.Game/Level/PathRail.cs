@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchwork.Engine.Assets;
 using Switchwork.Engine.Core;
+using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Rendering;
 using Switchwork.Game.Mechanisms;
 
@@ -19,6 +20,11 @@ public sealed class PathRail : Behaviour
     public float spacing = 0.3f;
     public int sortingOrder = -5;
 
+    /// <summary>Closest dots allowed; a rail set closer is drawn at the usual spacing.</summary>
+    public const float MIN_SPACING = 0.05f;
+    /// <summary>Most dots one rail draws; a level's rails hold a few hundred.</summary>
+    public const int MAX_DOTS = 2000;
+
     protected override void Awake()
     {
         if (piece == null) return;
@@ -31,19 +37,30 @@ public sealed class PathRail : Behaviour
         if (points.Count < 2) return;
         if (closed) points.Add(points[0]);
 
+        float step = spacing;
+        if (!(step >= MIN_SPACING))
+        {
+            Log.Error($"vdk rail '{GameObject.Name}': spacing {spacing} is below {MIN_SPACING}; drawn at 0.3.");
+            step = 0.3f;
+        }
+
         var dot = Runtime.Resources.Load<Sprite>("Sprites/Mechanisms/rail_dot");
         var stop = Runtime.Resources.Load<Sprite>("Sprites/Mechanisms/rail_node");
         // Dots at even spacing along the whole polyline, corners included.
-        float next = 0, walked = 0;
-        for (int i = 0; i + 1 < points.Count; i++)
+        // Counted in whole dots, so a long rail never stalls on a step too small for its floats.
+        int placed = 0;
+        double walked = 0;
+        long nextDot = 0;
+        for (int i = 0; i + 1 < points.Count && placed < MAX_DOTS; i++)
         {
             var a = points[i];
             var b = points[i + 1];
-            float length = Vector2.Distance(a, b);
-            for (; next <= walked + length + 1e-4f; next += spacing)
-                Place(dot, length > 0 ? Vector2.Lerp(a, b, (next - walked) / length) : a, sortingOrder);
+            double length = Vector2.Distance(a, b);
+            for (; nextDot * (double)step <= walked + length + 1e-4 && placed < MAX_DOTS; nextDot++, placed++)
+                Place(dot, length > 0 ? Vector2.Lerp(a, b, (float)((nextDot * (double)step - walked) / length)) : a, sortingOrder);
             walked += length;
         }
+        if (placed >= MAX_DOTS) Log.Error($"vdk rail '{GameObject.Name}': longer than {MAX_DOTS} dots; the rest is not drawn.");
         if (!closed)
         {
             Place(stop, points[0], sortingOrder + 1);

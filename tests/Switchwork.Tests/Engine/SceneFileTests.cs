@@ -16,6 +16,11 @@ public class SceneFileTests
         { "unknown component", """{ "type": "Prob" }""", ["Scenes/Bad.json", "Root/Child", "Prob"] },
         { "unknown object reference", """{ "type": "Probe", "buddy": "#Root/Nobody" }""", ["Scenes/Bad.json", "Root/Child", "buddy", "#Root/Nobody"] },
         { "wrong value type", """{ "type": "Probe", "label": 5 }""", ["Scenes/Bad.json", "Root/Child", "label"] },
+        // Numbers a float cannot hold, or past any size a level has, would run physics and drawing into the ground.
+        { "number past a float", """{ "type": "BoxCollider2D", "Size": [1e39, 1] }""", ["Scenes/Bad.json", "Root/Child", "Size", "1e39", "out of range"] },
+        { "huge size", """{ "type": "BoxCollider2D", "Size": [2, 5e7] }""", ["Scenes/Bad.json", "Root/Child", "Size", "out of range"] },
+        { "huge integer", """{ "type": "SpriteRenderer", "SortingOrder": 10000000000 }""", ["Scenes/Bad.json", "Root/Child", "SortingOrder", "out of range"] },
+        { "too many points", """{ "type": "PolygonCollider2D", "Points": [ """ + string.Join(", ", Enumerable.Repeat("[0, 0]", 100_001)) + """ ] }""", ["Scenes/Bad.json", "Root/Child", "Points", "100001 items"] },
     };
 
     [Theory]
@@ -46,5 +51,22 @@ public class SceneFileTests
         Probe.Journal.Clear();
         h.Step();
         Assert.Equal(new[] { "Update", "LateUpdate" }, Probe.StepsOf("Keeper"));
+    }
+
+    [Fact]
+    public void The_reason_a_load_was_refused_is_the_line_that_names_the_field_not_an_earlier_one()
+    {
+        using var h = new TestHost(("Scenes/Bad.json", """
+            { "objects": [ { "name": "Root", "components": [ { "type": "SpriteRenderer", "Sprite": "Pictures/none" } ] } ] }
+            """));
+        string? reported = null;
+        h.Runtime.SceneManager.SceneLoadFailed += (_, why) => reported = why;
+
+        Assert.False(h.Host.LoadScene("Bad"));
+
+        Assert.StartsWith("Resource not found", h.Errors[0]);
+        Assert.Equal(h.Errors[^1], h.Runtime.SceneManager.LastLoadError);
+        Assert.Equal(h.Errors[^1], reported);
+        foreach (var part in new[] { "Scenes/Bad.json", "Root", "Sprite", "Pictures/none" }) Assert.Contains(part, reported);
     }
 }

@@ -20,8 +20,8 @@ public sealed class DialogWin : ResultDialog
     protected override void Start()
     {
         base.Start();
-        if (GameController.isChallengeMode) PrefManager.setCurrentChallengeLevel(PrefManager.getCurrentChallengeLevel() + 1);
-        else PrefManager.setCurrentLevel(PrefManager.getCurrentLevel() + 1);
+        if (GameController.isChallengeMode) PrefManager.setCurrentChallengeLevel(GameController.nextIndex(PrefManager.getCurrentChallengeLevel()));
+        else PrefManager.setCurrentLevel(GameController.nextIndex(PrefManager.getCurrentLevel()));
         showNativeAds();
         AdsManager.Instance.levelTimes++;
         AdsManager.Instance.showInterstitial("level", "");
