@@ -18,6 +18,8 @@ namespace Switchwork.Desktop;
 public static class DesktopHost
 {
     public const string Title = "Switchwork";
+    /// <summary>Time a frame may spend uploading pictures that no scene has asked for yet.</summary>
+    private const double PictureUploadMs = 3;
 
     /// <summary>Exit codes: 0 done, 1 the scene did not load, 2 no display, 3 the screenshot could not be written.</summary>
     public static int Run(DesktopOptions o)
@@ -50,11 +52,12 @@ public static class DesktopHost
             Device = new DesktopDevice(),
             DataDir = DataPaths.ResolveUserDataDir(),
         };
-        var draw = new RaylibDrawContext(() => ContentText.Codepoints(o.ContentDir));
+        var draw = new RaylibDrawContext(o.ContentDir, () => ContentText.Codepoints(o.ContentDir));
         int exit = 0;
         try
         {
             runtime = new Runtime(o.ContentDir, platform) { IsHeadless = false };
+            runtime.Resources.TextureLoaded += draw.Want;
             LayerMask.LoadProjectLayers(runtime.Resources.ReadText("Settings/Layers.json"), "Settings/Layers.json");
             var input = new RaylibInput(runtime.Input);
             PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
@@ -97,6 +100,8 @@ public static class DesktopHost
                 if (last && o.ScreenshotPath != null && !SaveScreenshot(o.ScreenshotPath, box)) exit = 3;
                 else if (!last && o.ScreenshotsAt != null && o.ScreenshotsAt.TryGetValue(frame, out var at) && !SaveScreenshot(at, box)) exit = 3;
                 Raylib.EndDrawing();
+                // Pictures decoded in the background go up in what is left of the frame.
+                draw.UploadPictures(PictureUploadMs);
                 stats.EndFrame(gameTicks + walkTicks, walkTicks, walkBytes);
                 if (last) break;
             }
