@@ -120,12 +120,14 @@ public static class DesktopHost
     /// <summary>Draws the frame; returns the time (stopwatch ticks) and managed bytes of the engine's draw walk.</summary>
     private static (long ticks, long bytes) DrawFrame(Runtime runtime, RaylibDrawContext draw, Letterbox box)
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Rlgl.DisableBackfaceCulling(); // flips and mirrored scales turn triangles around
+        // One clear in the camera's colour, which the frame shows where nothing is drawn; only
+        // bars beside or above the frame are painted over, so no full-frame fill comes on top.
         var cam = Camera.Main;
         var bg = cam?.BackgroundColor ?? EngineColor.Black;
+        Raylib.ClearBackground(new Raylib_cs.Color(B(bg.R), B(bg.G), B(bg.B), (byte)255));
+        PaintBars(box);
+        Rlgl.DisableBackfaceCulling(); // flips and mirrored scales turn triangles around
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
-        Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, new Raylib_cs.Color(B(bg.R), B(bg.G), B(bg.B), (byte)255));
         Raylib.BeginMode2D(new Camera2D(new System.Numerics.Vector2(box.X, box.Y), System.Numerics.Vector2.Zero, 0, 1));
         draw.FrameSize = new System.Numerics.Vector2(box.Width, box.Height);
         draw.BeginFrame();
@@ -136,6 +138,17 @@ public static class DesktopHost
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         return (ticks, bytes);
+    }
+
+    /// <summary>Black over the window outside the 9:16 frame.</summary>
+    private static void PaintBars(Letterbox box)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var black = Raylib_cs.Color.Black;
+        if (box.X > 0) Raylib.DrawRectangle(0, 0, box.X, h, black);
+        if (box.X + box.Width < w) Raylib.DrawRectangle(box.X + box.Width, 0, w - box.X - box.Width, h, black);
+        if (box.Y > 0) Raylib.DrawRectangle(0, 0, w, box.Y, black);
+        if (box.Y + box.Height < h) Raylib.DrawRectangle(0, box.Y + box.Height, w, h - box.Y - box.Height, black);
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
