@@ -18,6 +18,8 @@ namespace Switchwork.Desktop;
 public static class DesktopHost
 {
     public const string Title = "Switchwork";
+    /// <summary>Time a frame may spend uploading pictures that no scene has asked for yet.</summary>
+    private const double PictureUploadMs = 3;
 
     /// <summary>Exit codes: 0 done, 1 the scene did not load, 2 no display, 3 the screenshot could not be written.</summary>
     public static int Run(DesktopOptions o)
@@ -50,13 +52,14 @@ public static class DesktopHost
             Device = new DesktopDevice(),
             DataDir = DataPaths.ResolveUserDataDir(),
         };
-        var draw = new RaylibDrawContext(() => ContentText.Codepoints(o.ContentDir));
+        var draw = new RaylibDrawContext(o.ContentDir, () => ContentText.Codepoints(o.ContentDir));
         int exit = 0;
         try
         {
             runtime = new Runtime(o.ContentDir, platform) { IsHeadless = false };
             // This thread is the engine's main thread for the whole run: awaits come back to it.
             SynchronizationContext.SetSynchronizationContext(runtime.MainThreadContext);
+            runtime.Resources.TextureLoaded += draw.Want;
             var input = new RaylibInput(runtime.Input);
             PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -65,6 +68,9 @@ public static class DesktopHost
             string? loadError = null;
             void Capture(string m) => loadError ??= m;
             Log.ErrorLogged += Capture;
+            var stats = new FrameStats();
+            runtime.SceneManager.SceneLoaded += scene => stats.SceneLoaded(scene.Name);
+            stats.LoadStarting();
             bool loaded = runtime.SceneManager.LoadSceneNow(o.Scene);
             Log.ErrorLogged -= Capture;
             if (!loaded)
@@ -73,32 +79,34 @@ public static class DesktopHost
                 return 1;
             }
 
-            var times = new List<double>();
-            var clock = Stopwatch.StartNew();
             int frame = 0;
             while (!Raylib.WindowShouldClose())
             {
-                long start = clock.ElapsedTicks;
+                stats.BeginFrame();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 runtime.Screen.SetSize(box.Width, box.Height);
                 input.Poll(box);
 
                 float dt = fixedClock ? GameTime.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
+                long gameStart = Stopwatch.GetTimestamp();
                 runtime.Frame(dt);
                 audio.Update(dt);
+                long gameTicks = Stopwatch.GetTimestamp() - gameStart;
 
                 frame++;
                 bool last = o.Frames is { } n && frame >= n;
                 Raylib.BeginDrawing();
-                DrawFrame(runtime, draw, box);
+                var (walkTicks, walkBytes) = DrawFrame(runtime, draw, box);
                 if (last && o.ScreenshotPath != null && !SaveScreenshot(o.ScreenshotPath, box)) exit = 3;
                 else if (!last && o.ScreenshotsAt != null && o.ScreenshotsAt.TryGetValue(frame, out var at) && !SaveScreenshot(at, box)) exit = 3;
                 Raylib.EndDrawing();
-                times.Add((clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency);
+                // Pictures decoded in the background go up in what is left of the frame.
+                draw.UploadPictures(PictureUploadMs);
+                stats.EndFrame(gameTicks + walkTicks, walkTicks, walkBytes);
                 if (last) break;
             }
-            if (o.Stats) PrintStats(times, draw);
+            if (o.Stats) Console.WriteLine(stats.Report(draw.DrawCalls));
         }
         finally
         {
@@ -110,20 +118,38 @@ public static class DesktopHost
         return exit;
     }
 
-    private static void DrawFrame(Runtime runtime, RaylibDrawContext draw, Letterbox box)
+    /// <summary>Draws the frame; returns the time (stopwatch ticks) and managed bytes of the engine's draw walk.</summary>
+    private static (long ticks, long bytes) DrawFrame(Runtime runtime, RaylibDrawContext draw, Letterbox box)
     {
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Rlgl.DisableBackfaceCulling(); // flips and mirrored scales turn triangles around
+        // One clear in the camera's colour, which the frame shows where nothing is drawn; only
+        // bars beside or above the frame are painted over, so no full-frame fill comes on top.
         var cam = Camera.MainOf(runtime);
         var bg = cam?.BackgroundColor ?? EngineColor.Black;
+        Raylib.ClearBackground(new Raylib_cs.Color(B(bg.R), B(bg.G), B(bg.B), (byte)255));
+        PaintBars(box);
+        Rlgl.DisableBackfaceCulling(); // flips and mirrored scales turn triangles around
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
-        Raylib.DrawRectangle(box.X, box.Y, box.Width, box.Height, new Raylib_cs.Color(B(bg.R), B(bg.G), B(bg.B), (byte)255));
         Raylib.BeginMode2D(new Camera2D(new System.Numerics.Vector2(box.X, box.Y), System.Numerics.Vector2.Zero, 0, 1));
         draw.FrameSize = new System.Numerics.Vector2(box.Width, box.Height);
         draw.BeginFrame();
+        long start = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         RenderSystem.For(runtime).Render(draw);
+        long ticks = Stopwatch.GetTimestamp() - start;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
+        return (ticks, bytes);
+    }
+
+    /// <summary>Black over the window outside the 9:16 frame.</summary>
+    private static void PaintBars(Letterbox box)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var black = Raylib_cs.Color.Black;
+        if (box.X > 0) Raylib.DrawRectangle(0, 0, box.X, h, black);
+        if (box.X + box.Width < w) Raylib.DrawRectangle(box.X + box.Width, 0, w - box.X - box.Width, h, black);
+        if (box.Y > 0) Raylib.DrawRectangle(0, 0, w, box.Y, black);
+        if (box.Y + box.Height < h) Raylib.DrawRectangle(0, box.Y + box.Height, w, h - box.Y - box.Height, black);
     }
 
     private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
@@ -149,15 +175,5 @@ public static class DesktopHost
             return true;
         }
         finally { Raylib.UnloadImage(image); }
-    }
-
-    private static void PrintStats(List<double> times, RaylibDrawContext draw)
-    {
-        // The first frames load pictures and fonts; they say nothing about the steady cost.
-        var steady = times.Skip(Math.Min(10, times.Count / 2)).OrderBy(t => t).ToArray();
-        if (steady.Length == 0) return;
-        double mean = steady.Average();
-        double Q(double q) => steady[Math.Min(steady.Length - 1, (int)(q * steady.Length))];
-        Console.WriteLine($"Frame time over {steady.Length} frames: mean {mean:F2} ms, median {Q(0.5):F2} ms, 95th percentile {Q(0.95):F2} ms, max {steady[^1]:F2} ms ({1000 / mean:F0} frames per second); {draw.DrawCalls} draw calls in the last frame.");
     }
 }

@@ -5,27 +5,48 @@ using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Rendering;
 using Color = Switchwork.Engine.Core.Color;
 using EngineTexture = Switchwork.Engine.Assets.Texture2D;
-using RayTexture = Raylib_cs.Texture2D;
 
 namespace Switchwork.Desktop;
 
 /// <summary>
 /// Paints the engine's draw calls with raylib's immediate batch: textured triangles and font
-/// glyphs, in frame pixels (the host moves the frame into the window). Pictures are uploaded on
-/// first use with mipmaps, since world pictures are made at twice the size they are shown.
+/// glyphs, in frame pixels (the host moves the frame into the window). Pictures come from a
+/// <see cref="PictureStore"/> that has them ready before they are drawn; each is sampled from its
+/// mipmaps only once it is drawn at less than half its size (world pictures are made at twice the
+/// size the reference frame shows them), plain bilinear otherwise.
 /// </summary>
 public sealed class RaylibDrawContext : IDrawContext, IDisposable
 {
     private const int IndicesPerChunk = 3 * 1024;
+    /// <summary>Texels per screen pixel beyond which a picture is sampled from its mipmaps.</summary>
+    private const float MipmapMinification = 2f;
 
-    private readonly Dictionary<string, RayTexture?> _textures = new();
+    private readonly PictureStore _pictures;
+    // By the engine's texture object, so a draw call never hashes a path.
+    private readonly Dictionary<EngineTexture, PictureStore.Entry?> _textures = new(ReferenceEqualityComparer.Instance);
+    private EngineTexture? _lastTexture;
+    private PictureStore.Entry? _lastEntry;
     private readonly Dictionary<string, FontAtlas> _fonts = new();
     private readonly Func<IEnumerable<int>> _initialCodepoints;
 
     public Vector2 FrameSize { get; set; }
 
-    /// <summary>Characters loaded into the font atlases before any text is drawn (from the content's texts).</summary>
-    public RaylibDrawContext(Func<IEnumerable<int>> initialCodepoints) => _initialCodepoints = initialCodepoints;
+    /// <summary>Characters loaded into the font atlases before any text is drawn (from the content's texts);
+    /// the pictures of <paramref name="contentDir"/> start decoding at once.</summary>
+    public RaylibDrawContext(string contentDir, Func<IEnumerable<int>> initialCodepoints)
+    {
+        _initialCodepoints = initialCodepoints;
+        _pictures = new PictureStore(contentDir, Math.Clamp(Environment.ProcessorCount - 1, 1, 4));
+    }
+
+    /// <summary>Puts a picture a scene refers to at the front of the decoding queue.</summary>
+    public void Want(EngineTexture texture) => _pictures.Want(texture.FilePath);
+
+    /// <summary>Uploads pictures decoded in the background, for at most <paramref name="budgetMs"/> milliseconds.</summary>
+    public void UploadPictures(double budgetMs) => _pictures.UploadSome(budgetMs);
+
+    /// <summary>Whether every picture of the content is on the graphics card (or known unreadable).</summary>
+    public bool AllPicturesReady => _pictures.AllReady;
 
     public int DrawCalls { get; private set; }
 
@@ -33,7 +54,12 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
 
     public void DrawTriangles(EngineTexture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, Switchwork.Engine.Rendering.BlendMode blend)
     {
-        uint id = texture != null && Texture(texture) is { } t ? t.Id : Rlgl.GetTextureIdDefault();
+        uint id = Rlgl.GetTextureIdDefault();
+        if (texture != null && Texture(texture) is { } entry)
+        {
+            id = entry.Texture.Id;
+            if (!entry.Trilinear && indices.Length >= 3 && Minification(entry, vertices, indices) > MipmapMinification) PictureStore.UseMipmaps(entry);
+        }
         bool additive = blend == Switchwork.Engine.Rendering.BlendMode.Additive;
         if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
         // Raylib's batch keeps a texture only for quads (a change of mode drops it), so each
@@ -87,22 +113,30 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
         return atlas;
     }
 
-    private RayTexture? Texture(EngineTexture texture)
+    private PictureStore.Entry? Texture(EngineTexture texture)
     {
-        if (_textures.TryGetValue(texture.FilePath, out var cached)) return cached;
-        var t = Raylib.LoadTexture(texture.FilePath);
-        RayTexture? result = null;
-        if (Raylib.IsTextureValid(t))
+        if (ReferenceEquals(texture, _lastTexture)) return _lastEntry;
+        if (!_textures.TryGetValue(texture, out var entry))
         {
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-            result = t;
+            entry = _pictures.Get(texture.FilePath);
+            if (entry == null) Log.Error($"Picture '{texture.Path}' could not be loaded from {texture.FilePath}; it draws as flat colour.");
+            _textures[texture] = entry;
         }
-        else Log.Error($"Picture '{texture.Path}' could not be uploaded from {texture.FilePath}; it draws as flat colour.");
-        _textures[texture.FilePath] = result;
-        return result;
+        _lastTexture = texture;
+        _lastEntry = entry;
+        return entry;
     }
+
+    /// <summary>Texels per screen pixel along the first triangle of a draw call (0 when it is flat).</summary>
+    private static float Minification(PictureStore.Entry entry, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices)
+    {
+        var a = vertices[indices[0]]; var b = vertices[indices[1]]; var c = vertices[indices[2]];
+        float screen = MathF.Abs(Cross(b.Position - a.Position, c.Position - a.Position));
+        float texels = MathF.Abs(Cross(b.Uv - a.Uv, c.Uv - a.Uv)) * entry.Texture.Width * entry.Texture.Height;
+        return screen > 1e-6f ? MathF.Sqrt(texels / screen) : 0;
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     private static void Put(in Vertex2D v)
     {
@@ -118,8 +152,10 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         _textures.Clear();
+        _lastTexture = null;
+        _lastEntry = null;
+        _pictures.Dispose();
         foreach (var f in _fonts.Values) f.Dispose();
         _fonts.Clear();
     }

@@ -19,6 +19,10 @@ public sealed class Resources
 
     public string ContentDir { get; }
 
+    /// <summary>Raised when a picture is first loaded (a scene or template being built refers to it),
+    /// so a drawing backend can have it ready before it is drawn.</summary>
+    public event Action<Texture2D>? TextureLoaded;
+
     private static readonly Dictionary<Type, Func<Resources, string, object?>> Loaders = new();
 
     /// <summary>Lets an engine part load its own asset type by path. Types usually register from
@@ -96,7 +100,9 @@ public sealed class Resources
         if (file == null) return null;
         var size = Texture2D.ReadPngSize(file);
         if (size == null) { Log.Error($"Resource '{path}': not a PNG picture."); return null; }
-        return new Texture2D { Path = path, Name = LastPart(path), FilePath = file, Width = size.Value.w, Height = size.Value.h };
+        var texture = new Texture2D { Path = path, Name = LastPart(path), FilePath = file, Width = size.Value.w, Height = size.Value.h };
+        TextureLoaded?.Invoke(texture);
+        return texture;
     }
 
     private Sprite? LoadSprite(string path)

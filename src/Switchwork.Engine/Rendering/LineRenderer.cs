@@ -67,27 +67,24 @@ public sealed class LineRenderer : Renderer
         foreach (var p in positions) _positions.Add(new Vector3(p, 0));
     }
 
-    private Vector2[] WorldPoints()
+    // The world points of the last call, kept so that drawing each frame allocates nothing.
+    private Vector2[] _world = [];
+
+    private ReadOnlySpan<Vector2> WorldPoints()
     {
         int n = _positions.Count + (Loop && _positions.Count > 2 ? 1 : 0);
-        var pts = new Vector2[n];
+        if (_world.Length < n) _world = new Vector2[Math.Max(n, _world.Length * 2)];
         var m = Transform.LocalToWorld;
         for (int i = 0; i < n; i++)
         {
             var p = _positions[i % _positions.Count].XY();
-            pts[i] = UseWorldSpace ? p : Vector2.Transform(p, m);
+            _world[i] = UseWorldSpace ? p : Vector2.Transform(p, m);
         }
-        return pts;
+        return _world.AsSpan(0, n);
     }
 
     public override Bounds Bounds => StripGeometry.PaddedBounds(WorldPoints(), StartWidth, EndWidth);
 
     internal override void Draw(RenderContext ctx)
-    {
-        var pts = WorldPoints();
-        int n = pts.Length;
-        if (n < 2) return;
-        float T(int i) => i / (float)(n - 1);
-        StripGeometry.Draw(ctx, pts, i => Mathf.LerpUnclamped(StartWidth, EndWidth, T(i)), i => Color.Lerp(StartColor, EndColor, T(i)), Texture, TextureMode, Blend);
-    }
+        => StripGeometry.Draw(ctx, WorldPoints(), StartWidth, EndWidth, StartColor, EndColor, fromLast: false, Texture, TextureMode, Blend);
 }

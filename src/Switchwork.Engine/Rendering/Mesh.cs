@@ -37,7 +37,15 @@ public sealed class Mesh
     }
 
     /// <summary>Whether every triangle index points at a vertex and UVs match the vertices.</summary>
-    public bool IsValid => Uv.Length == Vertices.Length && Triangles.Length % 3 == 0 && Triangles.All(i => i >= 0 && i < Vertices.Length);
+    public bool IsValid
+    {
+        get
+        {
+            if (Uv.Length != Vertices.Length || Triangles.Length % 3 != 0) return false;
+            foreach (int i in Triangles) if (i < 0 || i >= Vertices.Length) return false;
+            return true;
+        }
+    }
 
     /// <summary>Ear clipping; good for the small outlines of cut limbs.</summary>
     internal static int[] Triangulate(IReadOnlyList<Vector2> poly)

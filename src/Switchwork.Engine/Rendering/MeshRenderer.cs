@@ -34,9 +34,13 @@ public sealed class MeshRenderer : Renderer
         {
             var mesh = CurrentMesh();
             var m = Transform.LocalToWorld;
-            var pts = new Vector2[mesh.Vertices.Length];
-            for (int i = 0; i < pts.Length; i++) pts[i] = Vector2.Transform(mesh.Vertices[i], m);
-            return Bounds.FromPoints(pts);
+            var b = Bounds.FromPoints([]);
+            foreach (var v in mesh.Vertices)
+            {
+                var p = Vector2.Transform(v, m);
+                b = b.IsEmpty ? new Bounds(p, p) : b.Encapsulate(p);
+            }
+            return b;
         }
     }
 

@@ -72,6 +72,9 @@ internal sealed class RenderContext
         _idx[_ic++] = a; _idx[_ic++] = b; _idx[_ic++] = c;
     }
 
+    /// <summary>Drops geometry left over from a drawable that failed half-way.</summary>
+    public void Discard() { _vc = 0; _ic = 0; }
+
     /// <summary>Sends what was added as one draw call.</summary>
     public void Flush(Texture2D? texture, BlendMode blend = BlendMode.Alpha)
     {

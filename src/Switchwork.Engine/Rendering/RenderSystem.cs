@@ -16,9 +16,12 @@ public sealed class RenderSystem : IEngineService<RenderSystem>
     private readonly List<Renderer> _renderers = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Component> _order = new();
-    // Sorting scratch, kept between frames so building the order allocates nothing once warm.
+    // Scratch kept between frames, so a steady frame allocates nothing: the sort keys, the list
+    // being drawn (the order may be rebuilt while a canvas draws) and the geometry buffers.
     private readonly List<(int layer, int order, float z, int kind, long seq, Component c)> _world = new();
     private readonly List<(int order, long seq, Canvas c)> _overlay = new();
+    private readonly List<Component> _drawing = new();
+    private RenderContext? _ctx;
     private long _sequence;
     private int _seed = 12345;
 
@@ -57,6 +60,19 @@ public sealed class RenderSystem : IEngineService<RenderSystem>
     /// <summary>Seeds for random sources of drawables that do not set their own, in the order asked.</summary>
     internal int NextSeed() => _seed = unchecked(_seed * 1103515245 + 12345) & 0x7FFFFFFF;
 
+    // Made once: sorting through an IComparer would wrap it in a new delegate each call.
+    private static readonly Comparison<(int layer, int order, float z, int kind, long seq, Component c)> WorldOrder = (a, b) =>
+    {
+        int d = a.layer.CompareTo(b.layer); if (d != 0) return d;
+        d = a.order.CompareTo(b.order); if (d != 0) return d;
+        d = a.z.CompareTo(b.z); if (d != 0) return d;
+        d = a.kind.CompareTo(b.kind); if (d != 0) return d;
+        return a.seq.CompareTo(b.seq);
+    };
+
+    private static readonly Comparison<(int order, long seq, Canvas c)> OverlayOrder =
+        (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq);
+
     /// <summary>The renderers and UI sorting roots (canvases that are roots or override sorting) in drawing order.</summary>
     public IReadOnlyList<Component> BuildDrawOrder()
     {
@@ -74,15 +90,8 @@ public sealed class RenderSystem : IEngineService<RenderSystem>
             if (c.DrawsOverWorld) overlay.Add((c.SortingOrder, c.Sequence, c));
             else world.Add((c.SortingLayerValue, c.SortingOrder, -c.Transform.Position.Z, 1, c.Sequence, c));
         }
-        world.Sort((a, b) =>
-        {
-            int d = a.layer.CompareTo(b.layer); if (d != 0) return d;
-            d = a.order.CompareTo(b.order); if (d != 0) return d;
-            d = a.z.CompareTo(b.z); if (d != 0) return d;
-            d = a.kind.CompareTo(b.kind); if (d != 0) return d;
-            return a.seq.CompareTo(b.seq);
-        });
-        overlay.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
+        world.Sort(WorldOrder);
+        overlay.Sort(OverlayOrder);
         foreach (var w in world) _order.Add(w.c);
         foreach (var o in overlay) _order.Add(o.c);
         // Let go of the components until the next frame.
@@ -96,10 +105,14 @@ public sealed class RenderSystem : IEngineService<RenderSystem>
     {
         var cam = Camera.MainOf(_rt);
         var view = ViewMapping.For(cam, _rt.Screen, withShake: true);
-        var ctx = new RenderContext(target, view);
+        var ctx = _ctx != null && _ctx.Target == target ? _ctx : _ctx = new RenderContext(target, view);
+        ctx.SetView(view);
+        ctx.Discard();
         var visible = view.VisibleWorld;
         bool cull = Math.Abs(view.Rotation % 360f) < 1e-3f;
-        foreach (var item in BuildDrawOrder().ToArray())
+        _drawing.Clear();
+        _drawing.AddRange(BuildDrawOrder());
+        foreach (var item in _drawing)
         {
             try
             {
@@ -117,6 +130,7 @@ public sealed class RenderSystem : IEngineService<RenderSystem>
             }
             catch (Exception e) { _rt.ReportException(e, $"drawing {item}"); }
         }
+        _drawing.Clear();
         AfterDraw?.Invoke(target, view);
     }
 }

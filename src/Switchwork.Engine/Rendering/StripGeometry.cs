@@ -7,12 +7,15 @@ namespace Switchwork.Engine.Rendering;
 /// <summary>A polyline widened into a strip of quads with mitred joints (lines and trails).</summary>
 internal static class StripGeometry
 {
-    /// <summary>Widths and colours are given per point; points in world units.</summary>
-    public static void Draw(RenderContext ctx, ReadOnlySpan<Vector2> points, Func<int, float> width, Func<int, Color> color,
-        Texture2D? texture, LineTextureMode mode, BlendMode blend)
+    /// <summary>Width and colour run linearly from the start values to the end values along the
+    /// points (from the last point back to the first when <paramref name="fromLast"/>); points in world units.</summary>
+    public static void Draw(RenderContext ctx, ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color startColor, Color endColor,
+        bool fromLast, Texture2D? texture, LineTextureMode mode, BlendMode blend)
     {
         int n = points.Length;
         if (n < 2) return;
+        float T(int i) => fromLast ? 1 - i / (float)(n - 1) : i / (float)(n - 1);
+        float width0 = Mathf.LerpUnclamped(startWidth, endWidth, T(0));
         var m = ctx.WorldToScreen;
         float total = 0;
         for (int i = 1; i < n; i++) total += Vector2.Distance(points[i - 1], points[i]);
@@ -34,7 +37,7 @@ internal static class StripGeometry
             }
             dir = Vector2.Normalize(SafeDir(dir));
             var normal = new Vector2(-dir.Y, dir.X);
-            float half = width(i) * 0.5f;
+            float half = Mathf.LerpUnclamped(startWidth, endWidth, T(i)) * 0.5f;
             // Mitre: keep the strip's width across sharp bends, within reason.
             if (i > 0 && i < n - 1)
             {
@@ -42,8 +45,8 @@ internal static class StripGeometry
                 float cos = Vector2.Dot(normal, new Vector2(-seg.Y, seg.X));
                 if (cos > 0.25f) half /= cos;
             }
-            float u = mode == LineTextureMode.Tile ? along / MathF.Max(width(0), 1e-4f) : along / total;
-            var c = color(i);
+            float u = mode == LineTextureMode.Tile ? along / MathF.Max(width0, 1e-4f) : along / total;
+            var c = Color.Lerp(startColor, endColor, T(i));
             var a = Vector2.Transform(points[i] + normal * half, m);
             var b = Vector2.Transform(points[i] - normal * half, m);
             int ia = ctx.AddVertex(new Vertex2D(a, new Vector2(u, 0), c));

@@ -50,25 +50,23 @@ public sealed class TrailRenderer : Renderer
         if (_points.Count == 0 || Vector2.Distance(_points[^1].pos, here) >= MinVertexDistance) _points.Add((here, now));
     }
 
-    private Vector2[] Strip()
+    // The strip of the last call, kept so that drawing each frame allocates nothing.
+    private Vector2[] _strip = [];
+
+    private ReadOnlySpan<Vector2> Strip()
     {
         var here = Transform.Position.XY();
         bool addHead = Emitting && (_points.Count == 0 || _points[^1].pos != here);
-        var pts = new Vector2[_points.Count + (addHead ? 1 : 0)];
-        for (int i = 0; i < _points.Count; i++) pts[i] = _points[i].pos;
-        if (addHead) pts[^1] = here;
-        return pts;
+        int n = _points.Count + (addHead ? 1 : 0);
+        if (_strip.Length < n) _strip = new Vector2[Math.Max(n, _strip.Length * 2)];
+        for (int i = 0; i < _points.Count; i++) _strip[i] = _points[i].pos;
+        if (addHead) _strip[n - 1] = here;
+        return _strip.AsSpan(0, n);
     }
 
     public override Bounds Bounds => StripGeometry.PaddedBounds(Strip(), StartWidth, EndWidth);
 
+    // Index 0 is the oldest point (the end of the trail), the last is at the object.
     internal override void Draw(RenderContext ctx)
-    {
-        var pts = Strip();
-        int n = pts.Length;
-        if (n < 2) return;
-        // Index 0 is the oldest point (the end of the trail), the last is at the object.
-        float T(int i) => 1 - i / (float)(n - 1);
-        StripGeometry.Draw(ctx, pts, i => Mathf.LerpUnclamped(StartWidth, EndWidth, T(i)), i => Color.Lerp(StartColor, EndColor, T(i)), Texture, TextureMode, Blend);
-    }
+        => StripGeometry.Draw(ctx, Strip(), StartWidth, EndWidth, StartColor, EndColor, fromLast: true, Texture, TextureMode, Blend);
 }

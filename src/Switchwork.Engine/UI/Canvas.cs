@@ -81,8 +81,11 @@ public sealed class Canvas : Behaviour
     /// <summary>Places every root canvas over its view and lays out all rectangles. Drawing and hit tests call this first.</summary>
     public static void RefreshLayout(Runtime rt)
     {
-        foreach (var c in RenderSystem.For(rt).Canvases.ToArray())
+        // By index: laying out moves transforms only, it never adds or removes a canvas.
+        var canvases = RenderSystem.For(rt).Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             c.FollowView();
             c.RectTransform.ApplyTree();

@@ -164,8 +164,9 @@ public sealed class RectTransform : Component
     {
         Sync();
         Apply();
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponent<RectTransform>()?.ApplyTree();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponent<RectTransform>()?.ApplyTree();
     }
 
     /// <summary>Set by a root canvas, which owns its own placement.</summary>

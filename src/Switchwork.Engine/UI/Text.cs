@@ -76,14 +76,10 @@ public sealed class Text : Graphic
         float px = up.Length();
         if (px <= 1e-6f) return;
         var target = ctx.Target;
-        float Measure(string s, float size) => target.MeasureText(font, s, size * px) / px;
-
         var key = (_text, FontSize, r.Size, LineSpacing, ResizeTextForBestFit, ResizeTextMinSize, ResizeTextMaxSize, HorizontalOverflow, MathF.Round(px, 3));
         if (key != _key)
         {
-            var (lines, size) = Layout(r.Size, Measure);
-            _lines = lines.ToList();
-            LastFontSize = size;
+            Relayout(target, font, px, r.Size);
             _key = key;
         }
         float fs = LastFontSize;
@@ -99,10 +95,18 @@ public sealed class Text : Graphic
             if (VerticalOverflow == VerticalWrapMode.Truncate && (lineTop - fs < r.Y - 1e-3f || lineTop > r.YMax + 1e-3f)) continue;
             string line = _lines[i];
             if (line.Length == 0) continue;
-            float w = Measure(line, fs);
+            float w = target.MeasureText(font, line, fs * px) / px;
             float x = col switch { 0 => r.X, 1 => r.Center.X - w / 2f, _ => r.XMax - w };
             var origin = Vector2.Transform(new Vector2(x, lineTop), toScreen);
             target.DrawText(font, line, origin, fs * px, rotation, color);
         }
+    }
+
+    // Apart from the drawing, so the measuring closure is made only when the layout changes.
+    private void Relayout(IDrawContext target, FontAsset font, float px, Vector2 rectSize)
+    {
+        var (lines, size) = Layout(rectSize, (s, sz) => target.MeasureText(font, s, sz * px) / px);
+        _lines = lines.ToList();
+        LastFontSize = size;
     }
 }

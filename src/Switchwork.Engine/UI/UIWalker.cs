@@ -27,9 +27,12 @@ internal static class UIWalker
         if (alpha <= 0) return;
         adjust = PressAdjust(go) * adjust;
         var toScreen = go.Transform.LocalToWorld * adjust * ctx.WorldToScreen;
-        foreach (var c in go.Components)
-            if (c is Graphic g && g.Enabled && !g.IsDestroyed) g.DrawUI(ctx, toScreen, alpha);
-        foreach (var child in go.Transform.Children.ToArray()) DrawObject(child.GameObject, ctx, alpha, adjust, false);
+        // By index, so a steady frame allocates nothing; drawing never adds or removes objects.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) g.DrawUI(ctx, toScreen, alpha);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DrawObject(children[i].GameObject, ctx, alpha, adjust, false);
     }
 
     /// <summary>A pressed button draws itself and its children scaled about its pivot.</summary>
