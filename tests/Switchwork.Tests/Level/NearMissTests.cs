@@ -106,6 +106,11 @@ public class NearMissTests
         { "Level50", "the hostage lifted just clear: the beam passes over the mirror", [("Lift", 1.2f, 1.2f)], [], ["Enemy", "Hostage"] },
         { "Level50", "the beam on the mirror's upper tip: the bounce runs down beside the enemy", [("Lift", 1.2f, 1.8f)], [], ["Enemy", "Hostage"] },
         { "Level50", "the lift raised too far: the beam passes under the mirror", [("Lift", 1.2f, 3.4f)], [], ["Enemy", "Hostage"] },
+        { "Level29", "nothing moved: neither beam finds anyone", [], [], ["LedgeEnemy", "GroundEnemy", "Hostage"] },
+        { "Level29", "the top beam on the ledge enemy: the side beam for the ground enemy runs on into the hostage", [("TopEmitter", -3.9f, 6.6f), ("SideEmitter", 4.8f, -3.4f)], ["LedgeEnemy", "GroundEnemy", "Hostage"], [] },
+        { "Level29", "the side beam under the ledge: it passes over the ground enemy and under the ledge enemy", [("TopEmitter", 2.6f, 6.6f), ("SideEmitter", 4.8f, -0.4f)], ["GroundEnemy"], ["LedgeEnemy", "Hostage"] },
+        { "Level29", "the top beam just beside the ground enemy", [("TopEmitter", 3.3f, 6.6f), ("SideEmitter", 4.8f, 2.6f)], ["LedgeEnemy"], ["GroundEnemy", "Hostage"] },
+        { "Level29", "the side beam over the ledge enemy's head", [("TopEmitter", 2.6f, 6.6f), ("SideEmitter", 4.8f, 3.9f)], ["GroundEnemy"], ["LedgeEnemy", "Hostage"] },
     };
 
     [Theory]
