@@ -66,6 +66,7 @@ public class NearMissTests
         { "Level41", "the emitter over the ball: both ropes cut, it drops between them", [("LaserEmitter", 0f, 6.8f)], [], ["Enemy", "Hostage"] },
         { "Level40", "the launcher left high: the column is nearer than anyone", [], [], ["Enemy", "Hostage"] },
         { "Level40", "the launcher just under the column: still behind it", [("LanceLauncher", -4.2f, 0.6f)], [], ["Enemy", "Hostage"] },
+        { "Level40", "the launcher level with the column's foot: still behind it", [("LanceLauncher", -4.2f, -1.0f)], [], ["Enemy", "Hostage"] },
         { "Level40", "the launcher at the hostage's head: it fires at once", [("LanceLauncher", -4.2f, -3.3f)], ["Hostage"], [] },
         { "Level6", "the explosive between them with the hostage left on the ground", [("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
         { "Level6", "the hostage hidden in the hut: the blast goes through its roof", [("Lift", 1.3f, -4.85f), ("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
