@@ -29,6 +29,9 @@ public class NearMissTests
         { "Level8", "nothing moved: the ball drops onto the hostage", [], ["Hostage"], ["Enemy"] },
         { "Level8", "the deflector short of the ball's fall", [("Deflector", -2.4f, 2.0f)], ["Hostage"], ["Enemy"] },
         { "Level8", "the deflector pushed past the ball's fall", [("Deflector", 0.5f, 2.0f)], ["Hostage"], ["Enemy"] },
+        { "Level7", "nothing moved: the launcher aims over his head and never fires", [], [], ["Enemy"] },
+        { "Level7", "the launcher at his legs: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -0.4f)], [], ["Enemy"] },
+        { "Level7", "the launcher just over his head", [("LanceLauncher", -4.4f, 1.7f)], [], ["Enemy"] },
         { "Level96", "the spikes left parked: the enemy lands on bare ground", [], [], ["Enemy"] },
         { "Level96", "the spikes beside the enemy", [("Spikes", 0.2f, -4.6f)], [], ["Enemy"] },
         { "Level96", "the spikes pushed past him", [("Spikes", 3.6f, -4.6f)], [], ["Enemy"] },
@@ -125,6 +128,8 @@ public class NearMissTests
     // A player may think for a while with the pieces in place: the answer must not depend on
     // when the switch is pressed (here the rider meets the idle saw a few times first).
     [Theory]
+    [InlineData("Level7", 2.5f)]
+    [InlineData("Level7", 10f)]
     [InlineData("Level31", 3.5f)]
     [InlineData("Level31", 6f)]
     [InlineData("Level31", 10f)]
