@@ -1,44 +1,150 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
 using Switchwork.Engine.Diagnostics;
-using Switchwork.Game.Shell.Config;
 using Switchwork.LevelPlay;
 
 namespace LevelCheck;
 
 /// <summary>
-/// Plays every shipped level twice, headless: with its stored solution and without any drag.
-/// Prints one line per level and exits with 1 when a level is not won by its solution or is won
-/// without it (or has no readable solution).
+/// The judge of the shipped levels: plays each one headless (its stored solution, the switch
+/// alone, the drags without the switch, random placements and jittered solutions), shows each
+/// level's verdict as it comes in and ends with one table. Exits 1 when a level is at fault.
+/// <code>
+/// LevelCheck [--attempts K] [--seed S] [--jobs N] [--levels Level22,Level7] [content]
+/// LevelCheck --trace LevelN Obj1 Obj2..
+/// </code>
+/// The engine's state is one per process, so levels are judged side by side in child processes
+/// (<c>--judge LevelN</c>, which prints its report as JSON), never on threads of one process.
 /// </summary>
 internal static class Program
 {
+    private const string Usage = "usage: LevelCheck [--attempts K] [--seed S] [--jobs N] [--levels Level1,Level22] [content]\n"
+        + "       LevelCheck --judge LevelN [--attempts K] [--seed S] [content]\n"
+        + "       LevelCheck --trace LevelN Object [Object..]\n"
+        + "       LevelCheck --sweep LevelN Piece [spacing]";
+
     private static int Main(string[] args)
     {
         if (args.Length >= 3 && args[0] == "--trace") return Trace(DataPaths.ResolveContentDir(), args[1], args[2..]);
-        var content = args.Length > 0 ? args[0] : DataPaths.ResolveContentDir();
-        var levels = ShippedLevelList.Find(content);
+        if (args.Length >= 3 && args[0] == "--sweep") return Sweep(DataPaths.ResolveContentDir(), args[1], args[2], args.Length > 3 && float.TryParse(args[3], CultureInfo.InvariantCulture, out var step) ? step : 0.1f);
+        if (!Options.TryParse(args, out var o)) { Console.Error.WriteLine(Usage); return 64; }
+        var judge = new JudgeOptions(o.Attempts, o.Seed);
+        if (o.Judge != null)
+        {
+            Console.WriteLine(JsonSerializer.Serialize(LevelJudge.Judge(o.Content, o.Judge, judge)));
+            return 0;
+        }
+
+        var levels = ShippedLevelList.Find(o.Content).Select(l => l.level).ToList();
+        if (o.Levels != null) levels = levels.Where(o.Levels.Contains).ToList();
         if (levels.Count == 0)
         {
-            Console.Error.WriteLine($"LevelCheck: no level scenes under {Path.Combine(content, "Scenes")}.");
+            Console.Error.WriteLine($"LevelCheck: no level scenes to judge under {Path.Combine(o.Content, "Scenes")}.");
             return 1;
         }
-        int bad = 0;
-        Console.WriteLine($"{"level",-9} {"step",4}  {"with solution",-24} {"without a drag",-24} result");
-        foreach (var (level, step) in levels)
-        {
-            var solution = LevelSolution.Load(content, level, out var problem);
-            PlayResult solved = default, idle;
-            // At step 0 the first level's guide keeps the switch locked until the emitter is placed, so
-            // the switch alone is tried where the guide is gone.
-            using (var p = new LevelPlayer(content) { Progress = LevelPlayer.StepWithoutGuide(level) }) idle = p.Play(level, LevelSolution.None);
-            if (solution != null) using (var p = new LevelPlayer(content)) solved = p.Play(level, solution);
-            bool ok = solution != null && solved.Verdict == Verdict.Win && idle.Verdict != Verdict.Win;
-            if (!ok) bad++;
-            string with = solution == null ? "no solution" : Describe(solved);
-            Console.WriteLine($"{level,-9} {(step >= 0 ? step.ToString() : "-"),4}  {with,-24} {Describe(idle),-24} {(ok ? "ok" : "FAULT")}");
-            if (problem != null) Console.WriteLine($"          {problem}");
-        }
-        Console.WriteLine(bad == 0 ? $"{levels.Count} levels: all won by their solution and lost without a drag." : $"{bad} of {levels.Count} levels at fault.");
+        int jobs = Math.Clamp(o.Jobs, 1, levels.Count);
+        Console.WriteLine($"LevelCheck: {levels.Count} levels, {o.Attempts} random and {o.Attempts} jittered attempts each, seed {o.Seed}, {jobs} at a time.");
+        var clock = Stopwatch.StartNew();
+        var reports = jobs == 1 ? JudgeHere(levels, o.Content, judge) : JudgeInChildren(levels, o, jobs);
+        var ordered = levels.Select(l => reports[l]).ToList();
+        Console.WriteLine();
+        SummaryTable.Write(Console.Out, ordered);
+        int bad = ordered.Count(r => !r.Ok);
+        Console.WriteLine(bad == 0
+            ? $"{ordered.Count} levels judged in {clock.Elapsed.TotalSeconds:0} s: all pass."
+            : $"{bad} of {ordered.Count} levels at fault ({clock.Elapsed.TotalSeconds:0} s).");
         return bad == 0 ? 0 : 1;
+    }
+
+    private static Dictionary<string, LevelReport> JudgeHere(List<string> levels, string content, JudgeOptions judge)
+    {
+        var reports = new Dictionary<string, LevelReport>();
+        foreach (var level in levels)
+        {
+            reports[level] = LevelJudge.Judge(content, level, judge);
+            Progress(reports.Count, levels.Count, reports[level], []);
+        }
+        return reports;
+    }
+
+    private static Dictionary<string, LevelReport> JudgeInChildren(List<string> levels, Options o, int jobs)
+    {
+        var reports = new Dictionary<string, LevelReport>();
+        var gate = new object();
+        Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = jobs }, level =>
+        {
+            var (report, errors) = JudgeInChild(level, o);
+            lock (gate)
+            {
+                reports[level] = report;
+                Progress(reports.Count, levels.Count, report, errors);
+            }
+        });
+        return reports;
+    }
+
+    /// <summary>Runs this program on one level in a process of its own and reads back its report.</summary>
+    private static (LevelReport report, List<string> errors) JudgeInChild(string level, Options o)
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Started as "dotnet LevelCheck.dll": the child needs the assembly named too.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (var a in new[] { "--judge", level, "--attempts", o.Attempts.ToString(CultureInfo.InvariantCulture), "--seed", o.Seed.ToString(CultureInfo.InvariantCulture), o.Content })
+            start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        var errors = new List<string>();
+        child.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.Add(e.Data); };
+        child.BeginErrorReadLine();
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
+        LevelReport? report = null;
+        try { if (last != null) report = JsonSerializer.Deserialize<LevelReport>(last); }
+        catch (JsonException) { }
+        report ??= new LevelReport { Level = level, Step = -1, Faults = [$"the judge of {level} stopped without a report (exit code {child.ExitCode})"] };
+        lock (errors) return (report, errors.Distinct().ToList());
+    }
+
+    private static void Progress(int done, int total, LevelReport r, List<string> errors)
+    {
+        string shares = r.Attempts == 0 ? "" : $"  random {r.RandomShare:0.00}  jitter {r.JitterShare:0.00}";
+        Console.WriteLine($"[{done,2}/{total}] {r.Level,-9} {(r.Ok ? "ok   " : "FAULT")}{shares}  ({r.Seconds:0.0} s)");
+        foreach (var f in r.Faults) Console.WriteLine($"        {f}");
+        // The engine's own complaints about a level at fault, once each, to trace the fault to its cause.
+        if (r.Ok) return;
+        foreach (var e in errors.Take(5)) Console.WriteLine($"        log: {e}");
+        if (errors.Count > 5) Console.WriteLine($"        log: ... {errors.Count - 5} more");
+    }
+
+    /// <summary>Plays a level's solution again and again with one piece's target moved along its whole
+    /// rail (the piece added as a last drag when the solution leaves it alone) and prints the verdict
+    /// at each point: where a level's answer begins and ends, and where its near misses lie.</summary>
+    private static int Sweep(string content, string level, string piece, float spacing)
+    {
+        var solution = LevelSolution.Load(content, level, out var problem);
+        if (solution == null) { Console.Error.WriteLine(problem); return 1; }
+        var survey = LevelSurvey.Take(content, level);
+        if (survey == null || !survey.TryHandle(piece, out var moved, out var offset)) { Console.Error.WriteLine($"{level} has no piece {piece}."); return 1; }
+        for (float s = 0; s <= moved.Rail.Length + 1e-3f; s += Math.Max(0.01f, spacing))
+        {
+            var target = moved.Rail.PointAt(s) + offset;
+            var play = new LevelSolution { WaitBeforeSwitch = solution.WaitBeforeSwitch };
+            bool found = false;
+            foreach (var d in solution.Drags)
+            {
+                if (d.Piece != piece) { play.Drags.Add(d); continue; }
+                play.Drags.Add(d with { To = target, Via = moved.Rail.CornersBetween(moved.Start, s) });
+                found = true;
+            }
+            if (!found) play.Drags.Add(new LevelSolution.DragStep(piece, target, moved.Rail.CornersBetween(moved.Start, s), 0.2f));
+            using var p = new LevelPlayer(content);
+            var result = p.Play(level, play);
+            var dead = Switchwork.Engine.Core.GameObject.FindObjectsOfType<Switchwork.Game.Level.AI>().Where(a => a.isDead()).Select(a => a.Name);
+            Console.WriteLine($"({target.X,6:0.00}, {target.Y,6:0.00})  {result.Verdict.ToString().ToLowerInvariant(),-4}  dead: {string.Join(",", dead)}");
+        }
+        return 0;
     }
 
     /// <summary>Plays a level's solution and prints where the named objects are every tenth frame
@@ -63,6 +169,4 @@ internal static class Program
         Console.WriteLine($"verdict: {p.Shown}");
         return 0;
     }
-
-    private static string Describe(PlayResult r) => $"{r.Verdict.ToString().ToLowerInvariant()} ({r.Frames} frames)";
 }
