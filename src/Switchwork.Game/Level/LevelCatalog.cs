@@ -35,6 +35,6 @@ public static class LevelCatalog
     /// <summary>The first step of the scene in the built-in challenge order; -1 when the order lacks it.</summary>
     public static int FirstChallengeStep(string scene) => StepIn(RemoteConfig.DefaultLevelChallengeOrder, scene);
 
-    /// <summary>The theme a normal step is played in, with the configuration in force.</summary>
-    public static string ThemeAt(int step) => GameController.themeFor(Math.Max(0, step), RemoteConfig.Instance.themeInterval);
+    /// <summary>The theme a normal step is played in with the built-in theme interval (tools run outside any engine).</summary>
+    public static string ThemeAt(int step) => GameController.themeFor(Math.Max(0, step), RemoteConfig.DefaultThemeInterval);
 }

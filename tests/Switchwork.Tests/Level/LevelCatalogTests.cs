@@ -43,10 +43,7 @@ public class LevelCatalogTests
     [InlineData(56, "1")]
     [InlineData(-1, "1")] // a scene outside the order is shown as at its start
     public void The_theme_of_a_step_changes_every_fourteen_steps(int step, string theme)
-    {
-        using var h = new TestHost(); // the interval comes from the engine's configuration record
-        Assert.Equal(theme, LevelCatalog.ThemeAt(step));
-    }
+        => Assert.Equal(theme, LevelCatalog.ThemeAt(step));
 
     [Theory]
     [InlineData("Level61", 0)]

@@ -23,6 +23,15 @@ public class NearMissTests
         { "Level22", "the cart left under the ramp: the ball flies over him", [], [], ["Enemy"] },
         { "Level22", "the cart short of the landing: the ball flies over his head", [("Cart", 1.7f, -4.8f)], [], ["Enemy"] },
         { "Level23", "the beam just under the shield's top: it stays behind the shield", [("LaserEmitter", -4.2f, 5.1f)], [], ["Enemy"] },
+        { "Level9", "nothing moved: the first ball lands on the hostage", [], ["Hostage"], [] },
+        { "Level9", "the hostage slid out of the first ball's way, under the second", [("Lift", -0.5f, -1.2f)], ["Hostage"], [] },
+        { "Level9", "the hostage slid just short of clearing the second ball", [("Lift", -1.1f, -1.2f)], ["Hostage"], [] },
+        { "Level8", "nothing moved: the ball drops onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level8", "the deflector short of the ball's fall", [("Deflector", -2.4f, 2.0f)], ["Hostage"], ["Enemy"] },
+        { "Level8", "the deflector pushed past the ball's fall", [("Deflector", 0.5f, 2.0f)], ["Hostage"], ["Enemy"] },
+        { "Level7", "nothing moved: the launcher aims over his head and never fires", [], [], ["Enemy"] },
+        { "Level7", "the launcher at his legs: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -0.4f)], [], ["Enemy"] },
+        { "Level7", "the launcher just over his head", [("LanceLauncher", -4.4f, 1.7f)], [], ["Enemy"] },
         { "Level96", "the spikes left parked: the enemy lands on bare ground", [], [], ["Enemy"] },
         { "Level96", "the spikes beside the enemy", [("Spikes", 0.2f, -4.6f)], [], ["Enemy"] },
         { "Level96", "the spikes pushed past him", [("Spikes", 3.6f, -4.6f)], [], ["Enemy"] },
@@ -60,6 +69,7 @@ public class NearMissTests
         { "Level41", "the emitter over the ball: both ropes cut, it drops between them", [("LaserEmitter", 0f, 6.8f)], [], ["Enemy", "Hostage"] },
         { "Level40", "the launcher left high: the column is nearer than anyone", [], [], ["Enemy", "Hostage"] },
         { "Level40", "the launcher just under the column: still behind it", [("LanceLauncher", -4.2f, 0.6f)], [], ["Enemy", "Hostage"] },
+        { "Level40", "the launcher level with the column's foot: still behind it", [("LanceLauncher", -4.2f, -1.0f)], [], ["Enemy", "Hostage"] },
         { "Level40", "the launcher at the hostage's head: it fires at once", [("LanceLauncher", -4.2f, -3.3f)], ["Hostage"], [] },
         { "Level6", "the explosive between them with the hostage left on the ground", [("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
         { "Level6", "the hostage hidden in the hut: the blast goes through its roof", [("Lift", 1.3f, -4.85f), ("TNT", 0f, -1.2f)], ["LeftEnemy", "RightEnemy", "Hostage"], [] },
@@ -142,6 +152,8 @@ public class NearMissTests
     // A player may think for a while with the pieces in place: the answer must not depend on
     // when the switch is pressed (here the rider meets the idle saw a few times first).
     [Theory]
+    [InlineData("Level7", 2.5f)]
+    [InlineData("Level7", 10f)]
     [InlineData("Level31", 3.5f)]
     [InlineData("Level31", 6f)]
     [InlineData("Level31", 10f)]

@@ -35,7 +35,8 @@ public sealed class RemoteConfig : IEngineService<RemoteConfig>
     public int rate_level = 2;
     public int ads_show_event_count = 3;
     public int ads_show_event2_count = 5;
-    public int themeInterval = 14;
+    public const int DefaultThemeInterval = 14;
+    public int themeInterval = DefaultThemeInterval;
     public string[]? withoutBannerDevice;
     public int[]? levelOrder;
     public int[]? levelChallengeOrder;
