@@ -103,6 +103,11 @@ public class NearMissTests
         { "Level50", "the hostage lifted just clear: the beam passes over the mirror", [("Lift", 1.2f, 1.2f)], [], ["Enemy", "Hostage"] },
         { "Level50", "the beam on the mirror's upper tip: the bounce runs down beside the enemy", [("Lift", 1.2f, 1.8f)], [], ["Enemy", "Hostage"] },
         { "Level50", "the lift raised too far: the beam passes under the mirror", [("Lift", 1.2f, 3.4f)], [], ["Enemy", "Hostage"] },
+        { "Level37", "nothing moved: the left magnet pulls the weight into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level37", "only the right magnet lowered: the two pulls cancel and the weight stays", [("RightMagnet", 4.7f, -0.7f)], [], ["Enemy", "Hostage"] },
+        { "Level37", "the left magnet moved only a little: its lower ray still holds the weight", [("LeftMagnet", -4.7f, -0.3f), ("RightMagnet", 4.7f, -0.7f)], [], ["Enemy", "Hostage"] },
+        { "Level37", "only the left magnet moved: nothing pulls the weight", [("LeftMagnet", -4.7f, 4.0f)], [], ["Enemy", "Hostage"] },
+        { "Level37", "the right magnet above the weight: its rays pass over it", [("LeftMagnet", -4.7f, 4.0f), ("RightMagnet", 4.7f, 0.3f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -151,6 +156,7 @@ public class NearMissTests
     [InlineData("Level35", 10f)]
     [InlineData("Level42", 10f)]
     [InlineData("Level50", 10f)]
+    [InlineData("Level37", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
