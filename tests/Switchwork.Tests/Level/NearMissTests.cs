@@ -108,6 +108,10 @@ public class NearMissTests
         { "Level37", "the left magnet moved only a little: its lower ray still holds the weight", [("LeftMagnet", -4.7f, -0.3f), ("RightMagnet", 4.7f, -0.7f)], [], ["Enemy", "Hostage"] },
         { "Level37", "only the left magnet moved: nothing pulls the weight", [("LeftMagnet", -4.7f, 4.0f)], [], ["Enemy", "Hostage"] },
         { "Level37", "the right magnet above the weight: its rays pass over it", [("LeftMagnet", -4.7f, 4.0f), ("RightMagnet", 4.7f, 0.3f)], [], ["Enemy", "Hostage"] },
+        { "Level93", "nothing moved: the blast takes the hostage with the enemy", [], ["Hostage", "Enemy"], [] },
+        { "Level93", "the explosive right under the boulder: the lance flies, but the hostage is in the blast", [("TNT", -1.5f, -1.6f)], ["Hostage", "Enemy"], [] },
+        { "Level93", "the explosive at the far end: the boulder is only nudged and still blocks the lance", [("TNT", -4.0f, -1.6f)], [], ["Enemy", "Hostage"] },
+        { "Level93", "the explosive beside the enemy: the hostage is in the blast too", [("TNT", 4.2f, -1.6f)], ["Hostage", "Enemy"], [] },
     };
 
     [Theory]
@@ -157,6 +161,7 @@ public class NearMissTests
     [InlineData("Level42", 10f)]
     [InlineData("Level50", 10f)]
     [InlineData("Level37", 10f)]
+    [InlineData("Level93", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
