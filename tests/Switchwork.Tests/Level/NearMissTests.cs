@@ -112,6 +112,12 @@ public class NearMissTests
         { "Level93", "the explosive right under the boulder: the lance flies, but the hostage is in the blast", [("TNT", -1.5f, -1.6f)], ["Hostage", "Enemy"], [] },
         { "Level93", "the explosive at the far end: the boulder is only nudged and still blocks the lance", [("TNT", -4.0f, -1.6f)], [], ["Enemy", "Hostage"] },
         { "Level93", "the explosive beside the enemy: the hostage is in the blast too", [("TNT", 4.2f, -1.6f)], ["Hostage", "Enemy"], [] },
+        { "Level21", "nothing moved: the lance runs through the near enemy into the hostage", [], ["Near", "Hostage"], ["Far"] },
+        { "Level21", "only the bulwark lowered: the lance stops, the far enemy is left", [("Bulwark", 0.4f, -3.2f)], ["Near"], ["Hostage", "Far"] },
+        { "Level21", "only the emitter over the bulwark: the bounce flies high and the lance is not stopped", [("LaserEmitter", 0.5f, 6.0f)], ["Near", "Hostage"], ["Far"] },
+        { "Level21", "the bulwark too high: the lance passes under it and the bounce strikes the roof", [("Bulwark", 0.4f, -1.5f), ("LaserEmitter", 0.5f, 6.0f)], ["Near", "Hostage"], ["Far"] },
+        { "Level21", "the emitter over the far enemy: his roof takes the beam", [("Bulwark", 0.4f, -3.2f), ("LaserEmitter", 4.0f, 6.0f)], ["Near"], ["Hostage", "Far"] },
+        { "Level21", "the emitter just past the mirror: the beam runs down beside the bulwark", [("Bulwark", 0.4f, -3.2f), ("LaserEmitter", 1.2f, 6.0f)], ["Near"], ["Hostage", "Far"] },
     };
 
     [Theory]
@@ -162,6 +168,7 @@ public class NearMissTests
     [InlineData("Level50", 10f)]
     [InlineData("Level37", 10f)]
     [InlineData("Level93", 10f)]
+    [InlineData("Level21", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
