@@ -121,6 +121,21 @@ public class NearMissTests
         { "Level29", "the side beam under the ledge: it passes over the ground enemy and under the ledge enemy", [("TopEmitter", 2.6f, 6.6f), ("SideEmitter", 4.8f, -0.4f)], ["GroundEnemy"], ["LedgeEnemy", "Hostage"] },
         { "Level29", "the top beam just beside the ground enemy", [("TopEmitter", 3.3f, 6.6f), ("SideEmitter", 4.8f, 2.6f)], ["LedgeEnemy"], ["GroundEnemy", "Hostage"] },
         { "Level29", "the side beam over the ledge enemy's head", [("TopEmitter", 2.6f, 6.6f), ("SideEmitter", 4.8f, 3.9f)], ["GroundEnemy"], ["LedgeEnemy", "Hostage"] },
+        { "Level37", "nothing moved: the left magnet pulls the weight into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level37", "only the right magnet lowered: the two pulls cancel and the weight stays", [("RightMagnet", 4.7f, -0.7f)], [], ["Enemy", "Hostage"] },
+        { "Level37", "the left magnet moved only a little: its lower ray still holds the weight", [("LeftMagnet", -4.7f, -0.3f), ("RightMagnet", 4.7f, -0.7f)], [], ["Enemy", "Hostage"] },
+        { "Level37", "only the left magnet moved: nothing pulls the weight", [("LeftMagnet", -4.7f, 4.0f)], [], ["Enemy", "Hostage"] },
+        { "Level37", "the right magnet above the weight: its rays pass over it", [("LeftMagnet", -4.7f, 4.0f), ("RightMagnet", 4.7f, 0.3f)], [], ["Enemy", "Hostage"] },
+        { "Level93", "nothing moved: the blast takes the hostage with the enemy", [], ["Hostage", "Enemy"], [] },
+        { "Level93", "the explosive right under the boulder: the lance flies, but the hostage is in the blast", [("TNT", -1.5f, -1.6f)], ["Hostage", "Enemy"], [] },
+        { "Level93", "the explosive at the far end: the boulder is only nudged and still blocks the lance", [("TNT", -4.0f, -1.6f)], [], ["Enemy", "Hostage"] },
+        { "Level93", "the explosive beside the enemy: the hostage is in the blast too", [("TNT", 4.2f, -1.6f)], ["Hostage", "Enemy"], [] },
+        { "Level21", "nothing moved: the lance runs through the near enemy into the hostage", [], ["Near", "Hostage"], ["Far"] },
+        { "Level21", "only the bulwark lowered: the lance stops, the far enemy is left", [("Bulwark", 0.4f, -3.2f)], ["Near"], ["Hostage", "Far"] },
+        { "Level21", "only the emitter over the bulwark: the bounce flies high and the lance is not stopped", [("LaserEmitter", 0.5f, 6.0f)], ["Near", "Hostage"], ["Far"] },
+        { "Level21", "the bulwark too high: the lance passes under it and the bounce strikes the roof", [("Bulwark", 0.4f, -1.5f), ("LaserEmitter", 0.5f, 6.0f)], ["Near", "Hostage"], ["Far"] },
+        { "Level21", "the emitter over the far enemy: his roof takes the beam", [("Bulwark", 0.4f, -3.2f), ("LaserEmitter", 4.0f, 6.0f)], ["Near"], ["Hostage", "Far"] },
+        { "Level21", "the emitter just past the mirror: the beam runs down beside the bulwark", [("Bulwark", 0.4f, -3.2f), ("LaserEmitter", 1.2f, 6.0f)], ["Near"], ["Hostage", "Far"] },
     };
 
     [Theory]
@@ -171,6 +186,9 @@ public class NearMissTests
     [InlineData("Level35", 10f)]
     [InlineData("Level42", 10f)]
     [InlineData("Level50", 10f)]
+    [InlineData("Level37", 10f)]
+    [InlineData("Level93", 10f)]
+    [InlineData("Level21", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
