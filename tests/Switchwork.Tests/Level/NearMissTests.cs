@@ -106,6 +106,11 @@ public class NearMissTests
         { "Level50", "the hostage lifted just clear: the beam passes over the mirror", [("Lift", 1.2f, 1.2f)], [], ["Enemy", "Hostage"] },
         { "Level50", "the beam on the mirror's upper tip: the bounce runs down beside the enemy", [("Lift", 1.2f, 1.8f)], [], ["Enemy", "Hostage"] },
         { "Level50", "the lift raised too far: the beam passes under the mirror", [("Lift", 1.2f, 3.4f)], [], ["Enemy", "Hostage"] },
+        { "Level10", "nothing moved: the magnet lifts the hostage's gate and the lance finds him", [], ["Hostage"], ["Enemy"] },
+        { "Level10", "only the magnet moved: the hostage's gate stays shut and the launcher never fires", [("Magnet", -2.0f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level10", "only the launcher lowered: the enemy's gate stays shut", [("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level10", "the magnet between the gates: neither is lifted", [("Magnet", -0.7f, 6.6f), ("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level10", "the launcher over the enemy's head: nobody in line", [("Magnet", -2.0f, 6.6f), ("LanceLauncher", -4.5f, -2.5f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -154,6 +159,7 @@ public class NearMissTests
     [InlineData("Level35", 10f)]
     [InlineData("Level42", 10f)]
     [InlineData("Level50", 10f)]
+    [InlineData("Level10", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
