@@ -136,6 +136,11 @@ public class NearMissTests
         { "Level21", "the bulwark too high: the lance passes under it and the bounce strikes the roof", [("Bulwark", 0.4f, -1.5f), ("LaserEmitter", 0.5f, 6.0f)], ["Near", "Hostage"], ["Far"] },
         { "Level21", "the emitter over the far enemy: his roof takes the beam", [("Bulwark", 0.4f, -3.2f), ("LaserEmitter", 4.0f, 6.0f)], ["Near"], ["Hostage", "Far"] },
         { "Level21", "the emitter just past the mirror: the beam runs down beside the bulwark", [("Bulwark", 0.4f, -3.2f), ("LaserEmitter", 1.2f, 6.0f)], ["Near"], ["Hostage", "Far"] },
+        { "Level10", "nothing moved: the magnet lifts the hostage's gate and the lance finds him", [], ["Hostage"], ["Enemy"] },
+        { "Level10", "only the magnet moved: the hostage's gate stays shut and the launcher never fires", [("Magnet", -2.0f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level10", "only the launcher lowered: the enemy's gate stays shut", [("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level10", "the magnet between the gates: neither is lifted", [("Magnet", -0.7f, 6.6f), ("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level10", "the launcher over the enemy's head: nobody in line", [("Magnet", -2.0f, 6.6f), ("LanceLauncher", -4.5f, -2.5f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -189,6 +194,7 @@ public class NearMissTests
     [InlineData("Level37", 10f)]
     [InlineData("Level93", 10f)]
     [InlineData("Level21", 10f)]
+    [InlineData("Level10", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
