@@ -42,6 +42,7 @@ public static class DesktopHost
         Raylib.SetTargetFPS(fixedClock ? 0 : 60);
 
         Runtime? runtime = null;
+        RaylibInput? input = null;
         var audio = new RaylibAudioBackend();
         var platform = new PlatformServices
         {
@@ -56,7 +57,7 @@ public static class DesktopHost
         {
             runtime = new Runtime(o.ContentDir, platform) { IsHeadless = false };
             LayerMask.LoadProjectLayers(runtime.Resources.ReadText("Settings/Layers.json"), "Settings/Layers.json");
-            var input = new RaylibInput(runtime.Input);
+            input = new RaylibInput(runtime.Input);
             PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Screen.SetSize(box.Width, box.Height);
@@ -78,10 +79,14 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose())
             {
                 long start = clock.ElapsedTicks;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                runtime.Screen.SetSize(box.Width, box.Height);
                 input.Poll(box);
+                if (input.FullScreenPressed)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                runtime.Screen.SetSize(box.Width, box.Height);
 
                 float dt = fixedClock ? GameTime.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 runtime.Frame(dt);
@@ -102,6 +107,7 @@ public static class DesktopHost
         finally
         {
             runtime?.Shutdown();
+            input?.Dispose();
             draw.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
