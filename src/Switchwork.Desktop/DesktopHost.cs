@@ -144,7 +144,12 @@ public static class DesktopHost
                 Raylib.ImageCrop(ref image, new Rectangle(box.X * image.Width / (float)Raylib.GetScreenWidth(), box.Y * image.Height / (float)Raylib.GetScreenHeight(),
                     box.Width * image.Width / (float)Raylib.GetScreenWidth(), box.Height * image.Height / (float)Raylib.GetScreenHeight()));
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Could not write the screenshot to {full}: its folder cannot be made ({e.Message}).");
+                return false;
+            }
             if (!Raylib.ExportImage(image, full))
             {
                 Console.Error.WriteLine($"Could not write the screenshot to {full}.");

@@ -279,6 +279,8 @@ public sealed class SqlitePreferencesStore : IPreferencesStore, IDisposable
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(dataSource)!);
                 if (Directory.Exists(dataSource)) throw new IOException("a folder stands where the file should be");
+                if (DataFile.IsLink(dataSource) || SideFiles.Any(side => DataFile.IsLink(dataSource + side)))
+                    throw new IOException("a symbolic link stands where the file should be");
             }
             db = new SqliteConnection(new SqliteConnectionStringBuilder
             {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
+using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
 using Switchwork.Game.Shell.Util;
 
@@ -10,7 +11,7 @@ namespace Switchwork.Game.Monetization.Analytics;
 /// <summary>
 /// The game's one analytics sink. Without an analytics service in this build, each event is
 /// appended as one JSON line (name with spaces made underscores, parameters as strings) to
-/// "analytics.jsonl" in the user data folder, and kept in memory for the run.
+/// "analytics.jsonl" in the user data folder; the latest are also kept in memory.
 /// </summary>
 public static class AnalyticsImp
 {
@@ -18,7 +19,10 @@ public static class AnalyticsImp
 
     private static readonly List<(string name, Dictionary<string, string>? parameters)> recorded = new();
 
-    /// <summary>Events sent in this run, oldest first (for the debug panel and tests).</summary>
+    /// <summary>How many of the latest events are kept in memory; the file has them all.</summary>
+    public const int RecordedLimit = 1000;
+
+    /// <summary>The latest events of this run (at most <see cref="RecordedLimit"/>), oldest first (for the debug panel and tests).</summary>
     public static IReadOnlyList<(string name, Dictionary<string, string>? parameters)> Recorded => recorded;
 
     public static void LogAppEvent(string name, Dictionary<string, object?>? parameters) => LogAppEvent(name, null, parameters);
@@ -32,13 +36,15 @@ public static class AnalyticsImp
         var eventName = name.Replace(' ', '_');
         var strings = dictionary2Parameters(parameters);
         recorded.Add((eventName, strings));
+        if (recorded.Count > RecordedLimit) recorded.RemoveRange(0, recorded.Count - RecordedLimit);
         if (!Runtime.HasCurrent) return;
         var path = Path.Combine(Runtime.Current.Platform.DataDir, FileName);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var line = JsonSerializer.Serialize(new Dictionary<string, object?> { ["event"] = eventName, ["parameters"] = strings });
-            File.AppendAllText(path, line + "\n");
+            using var file = DataFile.OpenAppend(path);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
