@@ -44,6 +44,7 @@ public static class DesktopHost
         Raylib.SetTargetFPS(fixedClock ? 0 : 60);
 
         Runtime? runtime = null;
+        RaylibInput? input = null;
         var audio = new RaylibAudioBackend();
         var platform = new PlatformServices
         {
@@ -60,7 +61,7 @@ public static class DesktopHost
             // This thread is the engine's main thread for the whole run: awaits come back to it.
             SynchronizationContext.SetSynchronizationContext(runtime.MainThreadContext);
             runtime.Resources.TextureLoaded += draw.Want;
-            var input = new RaylibInput(runtime.Input);
+            input = new RaylibInput(runtime.Input);
             PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             runtime.Screen.SetSize(box.Width, box.Height);
@@ -83,10 +84,14 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose())
             {
                 stats.BeginFrame();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                runtime.Screen.SetSize(box.Width, box.Height);
                 input.Poll(box);
+                if (input.FullScreenPressed)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
+                runtime.Screen.SetSize(box.Width, box.Height);
 
                 float dt = fixedClock ? GameTime.FixedStep : Math.Min(Raylib.GetFrameTime(), 0.1f);
                 long gameStart = Stopwatch.GetTimestamp();
@@ -111,6 +116,7 @@ public static class DesktopHost
         finally
         {
             runtime?.Shutdown();
+            input?.Dispose();
             draw.Dispose();
             audio.Dispose();
             Raylib.CloseWindow();
@@ -165,7 +171,12 @@ public static class DesktopHost
                 Raylib.ImageCrop(ref image, new Rectangle(box.X * image.Width / (float)Raylib.GetScreenWidth(), box.Y * image.Height / (float)Raylib.GetScreenHeight(),
                     box.Width * image.Width / (float)Raylib.GetScreenWidth(), box.Height * image.Height / (float)Raylib.GetScreenHeight()));
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"Could not write the screenshot to {full}: its folder cannot be made ({e.Message}).");
+                return false;
+            }
             if (!Raylib.ExportImage(image, full))
             {
                 Console.Error.WriteLine($"Could not write the screenshot to {full}.");

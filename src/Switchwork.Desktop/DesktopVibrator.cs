@@ -4,7 +4,7 @@ using Switchwork.Engine.Platform;
 namespace Switchwork.Desktop;
 
 /// <summary>
-/// A computer has no vibrator: every request is kept (for the developer and tests), and a
+/// A computer has no vibrator: the latest requests are kept (for the developer and tests), and a
 /// 20 ms tap, the short buzz the game uses for touches, shows as a small short camera shake.
 /// Longer requests only get recorded.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class DesktopVibrator : IVibrator
     public void Vibrate(long milliseconds)
     {
         _requests.Add(milliseconds);
+        if (_requests.Count > RecordingVibrator.Limit) _requests.RemoveRange(0, _requests.Count - RecordingVibrator.Limit);
         if (milliseconds == TapMilliseconds && _runtime() is { } rt) CameraShake.For(rt).Start();
     }
 }

@@ -1,3 +1,4 @@
+using Switchwork.Game;
 using System.Diagnostics;
 using System.Globalization;
 using Switchwork.Desktop;
@@ -112,11 +113,10 @@ internal static class Program
             Scene = level,
             Frames = ShotFrames,
             ScreenshotPath = png,
-            Configure = _ =>
+            Configure = runtime =>
             {
-                PlayerPrefs.Store = new MemoryPreferencesStore();
+                GameStartup.Configure(runtime, keepData: false);
                 PrefManager.setCurrentLevel(step);
-                GameController.isChallengeMode = false;
             },
         });
 }

@@ -1,3 +1,4 @@
+using Switchwork.Game;
 using Switchwork.Desktop;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
@@ -36,8 +37,7 @@ internal static class Program
             Stats = true,
             Configure = runtime =>
             {
-                PlayerPrefs.Store = new MemoryPreferencesStore();
-                GameController.isChallengeMode = false;
+                GameStartup.Configure(runtime, keepData: false);
                 tour.Runtime = runtime;
                 runtime.AddFrameSystem(tour);
             },

@@ -30,7 +30,7 @@ public static class Log
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = new StreamWriter(Platform.DataFile.OpenAppend(path)) { AutoFlush = true };
             }
             catch (Exception e)
             {
@@ -59,8 +59,16 @@ public static class Log
         string line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {message}";
         lock (Gate)
         {
-            if (toConsole) Console.Error.WriteLine(message);
-            _file?.WriteLine(line);
+            // The logger never throws: a full disk or a closed stream must not turn a diagnostic into a crash.
+            try { if (toConsole) Console.Error.WriteLine(message); }
+            catch (Exception) { }
+            try { _file?.WriteLine(line); }
+            catch (Exception e)
+            {
+                try { _file?.Dispose(); } catch (Exception) { }
+                _file = null;
+                try { Console.Error.WriteLine($"log file unavailable from now on: {e.Message}"); } catch (Exception) { }
+            }
         }
         var recent = _recent ??= new List<string>();
         recent.Add(line);

@@ -70,5 +70,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void Dispose() => Runtime.Shutdown();
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Runtime.Platform.DeleteTemporaryDataDir();
+    }
 }

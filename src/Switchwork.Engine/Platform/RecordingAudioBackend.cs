@@ -2,16 +2,23 @@ using Switchwork.Engine.Assets;
 
 namespace Switchwork.Engine.Platform;
 
-/// <summary>Plays nothing but keeps track of what would be heard: one-shots and voices with their positions.</summary>
+/// <summary>Plays nothing but keeps track of what would be heard: the latest one-shots and the voices with their positions.</summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly List<(string clip, float volume, float pitch)> _oneShots = new();
     private readonly List<Voice> _voices = new();
 
+    /// <summary>How many of the latest one-shots are kept, so a long run's memory stays flat.</summary>
+    public const int Limit = 1000;
+
     public IReadOnlyList<(string clip, float volume, float pitch)> OneShots => _oneShots;
     public IReadOnlyList<IAudioVoice> Voices => _voices;
 
-    public void PlayOneShot(AudioClip clip, float volume, float pitch) => _oneShots.Add((clip.Name, volume, pitch));
+    public void PlayOneShot(AudioClip clip, float volume, float pitch)
+    {
+        _oneShots.Add((clip.Name, volume, pitch));
+        if (_oneShots.Count > Limit) _oneShots.RemoveRange(0, _oneShots.Count - Limit);
+    }
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {

@@ -10,4 +10,8 @@ public interface IPreferencesStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>Why changes are not being kept past this run (a read-only file or folder, a full
+    /// disk), or null while every change is saved or still waiting for its turn.</summary>
+    string? SaveProblem => null;
 }

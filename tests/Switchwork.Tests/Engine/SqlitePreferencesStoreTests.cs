@@ -170,10 +170,98 @@ public class SqlitePreferencesStoreTests
         using var s = Open(Path.Combine(blocker, "data", "prefs.db"));
 
         Assert.False(s.IsPersistent);
+        Assert.NotNull(s.SaveProblem); // the game tells the player
         Assert.Contains(h.Errors, e => e.Contains("settings last only for this run"));
         s.SetInt("current_level", 4);
         s.SetString("Localization_lan", "English");
         Assert.Equal(4, s.GetInt("current_level"));
         Assert.Equal("English", s.GetString("Localization_lan"));
+    }
+
+    private static SqliteConnection Hold(string path, string how)
+    {
+        var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using var c = other.CreateCommand();
+        c.CommandText = how == "exclusive"
+            ? "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = value WHERE key = 'nothing';"
+            : "BEGIN IMMEDIATE; INSERT OR REPLACE INTO prefs (key, value) VALUES ('other', 1);";
+        c.ExecuteNonQuery();
+        return other;
+    }
+
+    [Theory]
+    [InlineData("write")]     // another program in the middle of a write: readers still read
+    [InlineData("exclusive")] // one that keeps the file to itself, readers too
+    public void A_file_locked_by_another_program_is_read_and_written_once_the_lock_is_gone_without_waiting(string how)
+    {
+        using var h = new TestHost();
+        string path = Path.Combine(h.DataDir, "prefs.db");
+        using (var s = Open(path)) s.SetInt("current_level", 41);
+
+        using (var other = Hold(path, how))
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            using var s = Open(path);
+            Assert.Equal(41, s.GetInt("current_level")); // the stored progress, not the defaults
+            s.SetInt("current_level", 42);
+            s.SetString("Localization_lan", "English");
+            // Neither the opening nor the writes waited for the lock (it used to be 2 s a statement).
+            Assert.True(clock.ElapsedMilliseconds < 1000, $"{clock.ElapsedMilliseconds} ms");
+            Assert.Equal(42, s.GetInt("current_level"));
+            Assert.Equal(2, s.UnsavedCount);
+            Assert.Null(s.SaveProblem);
+
+            other.Close(); // the other program lets go: its transaction rolls back
+            s.Flush();
+            Assert.Equal(0, s.UnsavedCount);
+        }
+        using (var s = Open(path))
+        {
+            Assert.Equal(42, s.GetInt("current_level"));
+            Assert.Equal("English", s.GetString("Localization_lan"));
+        }
+        Assert.Single(h.Errors, e => e.Contains("locked by another program"));
+    }
+
+    [Fact]
+    public void Changes_still_locked_out_when_the_store_closes_are_tried_once_more_and_reported()
+    {
+        using var h = new TestHost();
+        string path = Path.Combine(h.DataDir, "prefs.db");
+        using (var s = Open(path)) s.SetInt("current_level", 41);
+        using var other = Hold(path, "write");
+        using (var s = Open(path)) s.SetInt("current_level", 42);
+        Assert.Contains(h.Errors, e => e.Contains("1 change(s) could not be written"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_keeps_changes_for_the_run_says_why_once_and_saves_again_when_it_can()
+    {
+        using var h = new TestHost();
+        string path = Path.Combine(h.DataDir, "prefs.db");
+        using var s = Open(path);
+        s.SetInt("current_level", 4);
+        // Nothing can make the journal a commit needs (works for any user, unlike file modes for root).
+        Directory.CreateDirectory(path + "-journal");
+
+        s.SetInt("current_level", 5);
+        s.SetInt("current_level", 6);
+        s.SetString("Localization_lan", "English");
+
+        Assert.Equal(6, s.GetInt("current_level"));
+        Assert.Equal("English", s.GetString("Localization_lan"));
+        Assert.NotNull(s.SaveProblem);
+        Assert.Contains(path, s.SaveProblem);
+        Assert.Single(h.Errors, e => e.Contains("changes last only for this run"));
+        Assert.False(File.Exists(Path.Combine(h.DataDir, AsideName))); // the file is fine; it stays
+
+        Directory.Delete(path + "-journal");
+        s.SetInt("current_level", 7);
+        Assert.Null(s.SaveProblem);
+        Assert.Equal(0, s.UnsavedCount);
+        using var again = Open(path);
+        Assert.Equal(7, again.GetInt("current_level"));
+        Assert.Equal("English", again.GetString("Localization_lan"));
     }
 }

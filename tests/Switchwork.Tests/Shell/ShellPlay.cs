@@ -80,6 +80,15 @@ public sealed class ShellPlay : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases in the same frame, as a quick click or a touchpad tap arrives.</summary>
+    public void TapInstant(GameObject ui)
+    {
+        var at = centreOf(ui);
+        Player.Host.PointerDown(at);
+        Player.Host.PointerUp(at);
+        Step();
+    }
+
     private Vector2 centreOf(GameObject ui)
     {
         var rect = ui.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{ui.Name} is not a UI object");

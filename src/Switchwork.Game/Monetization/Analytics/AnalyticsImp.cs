@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
+using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
 using Switchwork.Game.Shell.Util;
 
@@ -36,7 +37,8 @@ public static class AnalyticsImp
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var line = JsonSerializer.Serialize(new Dictionary<string, object?> { ["event"] = eventName, ["parameters"] = strings });
-            File.AppendAllText(path, line + "\n");
+            using var file = DataFile.OpenAppend(path);
+            file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
