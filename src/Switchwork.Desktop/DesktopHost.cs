@@ -133,6 +133,7 @@ public static class DesktopHost
         draw.BeginFrame();
         long start = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         RenderSystem.For(runtime).Render(draw);
+        draw.EndFrame();
         long ticks = Stopwatch.GetTimestamp() - start;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Raylib.EndMode2D();

@@ -82,7 +82,11 @@ public sealed class FrameStats
         {
             var (scene, first, ms) = _scenes[k];
             int end = k + 1 < _scenes.Count ? _scenes[k + 1].frame : _count;
-            sb.AppendLine(inv, $"  {scene}: {ms:F1} ms from its load to its first frame; {Line("frame", _frame, first, end)}; {Line("game CPU", _game, first, end)}");
+            // The means leave out the scene's first frame, which carries its load.
+            double walk = 0, engine = 0;
+            for (int i = first + 1; i < end; i++) { walk += _walk[i]; engine += _game[i] - _walk[i]; }
+            int n = Math.Max(1, end - first - 1);
+            sb.AppendLine(inv, $"  {scene}: first frame {ms:F1} ms after its load; {Line("frame", _frame, first, end)}; {Line("game CPU", _game, first, end)}; then a mean draw walk of {walk / n:F3} ms against {engine / n:F3} ms of engine frame");
         }
         return sb.ToString().TrimEnd();
     }
