@@ -32,11 +32,11 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
     public Vector2 FrameSize { get; set; }
 
     /// <summary>Characters loaded into the font atlases before any text is drawn (from the content's texts);
-    /// the pictures of <paramref name="contentDir"/> start decoding at once.</summary>
-    public RaylibDrawContext(string contentDir, Func<IEnumerable<int>> initialCodepoints)
+    /// pictures come from <paramref name="pictures"/>, which this context disposes.</summary>
+    internal RaylibDrawContext(PictureStore pictures, Func<IEnumerable<int>> initialCodepoints)
     {
         _initialCodepoints = initialCodepoints;
-        _pictures = new PictureStore(contentDir, Math.Clamp(Environment.ProcessorCount - 1, 1, 4));
+        _pictures = pictures;
     }
 
     /// <summary>Puts a picture a scene refers to at the front of the decoding queue.</summary>
