@@ -32,6 +32,9 @@ public class LevelFrameBenchmarks
     }
 
     private static readonly Lazy<(string level, int bodies)> Busiest = new(FindBusiest);
+
+    /// <summary>The busiest level, found once per process.</summary>
+    public static string BusiestLevel => Busiest.Value.level;
     private LevelPlayer? _player;
 
     /// <summary>The shipped level with the most rigid bodies once loaded, and that count.</summary>

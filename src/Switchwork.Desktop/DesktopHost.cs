@@ -31,13 +31,17 @@ public static class DesktopHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The pictures start decoding while the window opens.
+        var pictures = new PictureStore(o.ContentDir, PictureStore.DefaultWorkers);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(o.WindowWidth, o.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
+            pictures.Dispose();
             Console.Error.WriteLine("Cannot open a window: the display refused it. Use --headless, or run under a virtual screen: xvfb-run -a dotnet run --project src/Switchwork -- ...");
             return 2;
         }
+        WindowIcon.Set(o.ContentDir);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         bool fixedClock = o.Frames.HasValue;
@@ -53,7 +57,7 @@ public static class DesktopHost
             Device = new DesktopDevice(),
             DataDir = DataPaths.ResolveUserDataDir(),
         };
-        var draw = new RaylibDrawContext(o.ContentDir, () => ContentText.Codepoints(o.ContentDir));
+        var draw = new RaylibDrawContext(pictures, () => ContentText.Codepoints(o.ContentDir));
         int exit = 0;
         try
         {
@@ -140,6 +144,7 @@ public static class DesktopHost
         draw.BeginFrame();
         long start = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
         RenderSystem.For(runtime).Render(draw);
+        draw.EndFrame();
         long ticks = Stopwatch.GetTimestamp() - start;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Raylib.EndMode2D();

@@ -16,6 +16,7 @@ public sealed class FrameStats
     private readonly long[] _walkBytes;
     private readonly List<(string scene, int frame, double ms)> _scenes = new();
     private int _count;
+    private double _bootMs = -1;
     private long _frameStart, _loadStart = -1;
     private string? _loadedScene;
 
@@ -47,6 +48,7 @@ public sealed class FrameStats
     public void EndFrame(long gameTicks, long walkTicks, long walkBytes)
     {
         long end = Stopwatch.GetTimestamp();
+        if (_bootMs < 0) _bootMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (_loadedScene != null && _loadStart >= 0)
         {
             _scenes.Add((_loadedScene, _count, Ms(end - _loadStart)));
@@ -68,7 +70,7 @@ public sealed class FrameStats
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
         if (_count == 0) return "No frame was drawn.";
-        sb.AppendLine(inv, $"{_count} frames, {drawCalls} draw calls in the last one.");
+        sb.AppendLine(inv, $"{_count} frames, {drawCalls} draw calls in the last one; the first frame was shown {_bootMs:F0} ms after the process started.");
         sb.AppendLine("  " + Line("frame time", _frame, 0, _count));
         sb.AppendLine("  " + Line("game CPU  ", _game, 0, _count));
         sb.AppendLine("  " + Line("draw walk ", _walk, 0, _count));
@@ -82,7 +84,11 @@ public sealed class FrameStats
         {
             var (scene, first, ms) = _scenes[k];
             int end = k + 1 < _scenes.Count ? _scenes[k + 1].frame : _count;
-            sb.AppendLine(inv, $"  {scene}: {ms:F1} ms from its load to its first frame; {Line("frame", _frame, first, end)}; {Line("game CPU", _game, first, end)}");
+            // The means leave out the scene's first frame, which carries its load.
+            double walk = 0, engine = 0;
+            for (int i = first + 1; i < end; i++) { walk += _walk[i]; engine += _game[i] - _walk[i]; }
+            int n = Math.Max(1, end - first - 1);
+            sb.AppendLine(inv, $"  {scene}: first frame {ms:F1} ms after its load; {Line("frame", _frame, first, end)}; {Line("game CPU", _game, first, end)}; then a mean draw walk of {walk / n:F3} ms against {engine / n:F3} ms of engine frame");
         }
         return sb.ToString().TrimEnd();
     }

@@ -36,7 +36,11 @@ internal sealed class PictureStore : IDisposable
     private readonly List<Thread> _workers = new();
     private bool _stopping;
 
-    /// <summary>Starts decoding every PNG picture under <paramref name="contentDir"/> in the background.</summary>
+    /// <summary>Decoding threads: enough to have a scene's pictures quickly, leaving cores to the game and the driver.</summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
+    /// <summary>Starts decoding every PNG picture under <paramref name="contentDir"/> in the background.
+    /// Decoding needs no window, so this may start before the window opens.</summary>
     public PictureStore(string contentDir, int workers)
     {
         if (Directory.Exists(contentDir))

@@ -32,11 +32,11 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
     public Vector2 FrameSize { get; set; }
 
     /// <summary>Characters loaded into the font atlases before any text is drawn (from the content's texts);
-    /// the pictures of <paramref name="contentDir"/> start decoding at once.</summary>
-    public RaylibDrawContext(string contentDir, Func<IEnumerable<int>> initialCodepoints)
+    /// pictures come from <paramref name="pictures"/>, which this context disposes.</summary>
+    internal RaylibDrawContext(PictureStore pictures, Func<IEnumerable<int>> initialCodepoints)
     {
         _initialCodepoints = initialCodepoints;
-        _pictures = new PictureStore(contentDir, Math.Clamp(Environment.ProcessorCount - 1, 1, 4));
+        _pictures = pictures;
     }
 
     /// <summary>Puts a picture a scene refers to at the front of the decoding queue.</summary>
@@ -52,6 +52,21 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
 
     public void BeginFrame() => DrawCalls = 0;
 
+    /// <summary>Leaves additive blending, if a draw call left it on. Call before drawing anything else.</summary>
+    public void EndFrame() => Blend(additive: false);
+
+    // A change of blending makes the batch draw everything queued so far, which the graphics driver
+    // pays for, so it is changed only between calls that differ and not back after each call.
+    private bool _additive;
+
+    private void Blend(bool additive)
+    {
+        if (additive == _additive) return;
+        _additive = additive;
+        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        else Raylib.EndBlendMode();
+    }
+
     public void DrawTriangles(EngineTexture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, Switchwork.Engine.Rendering.BlendMode blend)
     {
         uint id = Rlgl.GetTextureIdDefault();
@@ -60,28 +75,36 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
             id = entry.Texture.Id;
             if (!entry.Trilinear && indices.Length >= 3 && Minification(entry, vertices, indices) > MipmapMinification) PictureStore.UseMipmaps(entry);
         }
-        bool additive = blend == Switchwork.Engine.Rendering.BlendMode.Additive;
-        if (additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+        Blend(blend == Switchwork.Engine.Rendering.BlendMode.Additive);
         // Raylib's batch keeps a texture only for quads (a change of mode drops it), so each
-        // triangle goes in as a quad whose last corner repeats, as raylib's own shapes do.
+        // triangle goes in as a quad whose last corner repeats, as raylib's own shapes do; the two
+        // triangles of a rectangle (a, a+1, a+2, a, a+2, a+3) go in as the one quad they make.
+        _color = -1;
         for (int start = 0; start < indices.Length; start += IndicesPerChunk)
         {
-            int count = Math.Min(IndicesPerChunk, indices.Length - start);
-            count -= count % 3;
-            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+            int end = start + Math.Min(IndicesPerChunk, indices.Length - start);
+            end -= (end - start) % 3;
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Quads);
-            for (int k = start; k < start + count; k += 3)
+            for (int k = start; k < end;)
             {
-                Put(vertices[indices[k]]);
+                int a = indices[k];
+                if (k + 6 <= end && indices[k + 1] == a + 1 && indices[k + 2] == a + 2 && indices[k + 3] == a && indices[k + 4] == a + 2 && indices[k + 5] == a + 3)
+                {
+                    Put(vertices[a]); Put(vertices[a + 1]); Put(vertices[a + 2]); Put(vertices[a + 3]);
+                    k += 6;
+                    continue;
+                }
+                Put(vertices[a]);
                 Put(vertices[indices[k + 1]]);
                 Put(vertices[indices[k + 2]]);
                 Put(vertices[indices[k + 2]]);
+                k += 3;
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
-        if (additive) Raylib.EndBlendMode();
         DrawCalls++;
     }
 
@@ -89,6 +112,7 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
     {
         var atlas = Atlas(font);
         atlas.Ensure(text);
+        Blend(additive: false);
         Raylib.DrawTextPro(atlas.Font, text, origin, Vector2.Zero, rotation, pixelSize, 0, ToRay(color));
         DrawCalls++;
     }
@@ -138,10 +162,20 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
-    private static void Put(in Vertex2D v)
+    // The colour last handed to the batch in this draw call (-1: none yet). The batch keeps it for
+    // the vertices that follow, and most calls are of one colour, so it is sent only when it changes.
+    private long _color = -1;
+
+    private void Put(in Vertex2D v)
     {
         var c = v.Color;
-        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        byte r = Byte(c.R), g = Byte(c.G), b = Byte(c.B), a = Byte(c.A);
+        long packed = (uint)(r | g << 8 | b << 16 | a << 24);
+        if (packed != _color)
+        {
+            _color = packed;
+            Rlgl.Color4ub(r, g, b, a);
+        }
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }

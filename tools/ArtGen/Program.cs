@@ -44,6 +44,7 @@ internal static class Program
         Mechanisms.WriteAll(writer);
         Effects.WriteAll(writer);
         UiArt.WriteAll(writer);
+        AppIcon.Write(writer);
         SpriteGuide.Write(writer);
     }
 

@@ -37,6 +37,11 @@ public static class Physics2D
     public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.MaxValue, int layerMask = DefaultRaycastLayers)
         => World.RaycastAll(origin, direction, distance, layerMask);
 
+    /// <summary>Every collider along the ray into <paramref name="results"/> (cleared first), nearest first,
+    /// one hit per collider; returns how many. For callers that cast every frame: it allocates nothing.</summary>
+    public static int RaycastAll(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.MaxValue, int layerMask = DefaultRaycastLayers)
+        => World.RaycastAll(origin, direction, distance, layerMask, results);
+
     /// <summary>Line from one point to another: first hit.</summary>
     public static RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers)
         => World.Raycast(start, end - start, Vector2.Distance(start, end), layerMask);

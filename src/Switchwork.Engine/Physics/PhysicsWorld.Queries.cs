@@ -4,6 +4,7 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Switchwork.Engine.Physics;
@@ -65,25 +66,54 @@ public sealed partial class PhysicsWorld
 
     public RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask)
     {
-        if (!PrepareRay(origin, direction, distance, nameof(RaycastAll), out var dir, out float len)) return [];
-        SyncTransforms();
-        var nearest = new Dictionary<Collider2D, RaycastHit2D>();
-        Sim.RayCast((f, point, normal, fraction) =>
-        {
-            if (!Accept(f, layerMask)) return -1;
-            var c = (Collider2D)f.Tag;
-            float d = fraction * len;
-            if (!nearest.TryGetValue(c, out var old) || d < old.Distance)
-                nearest[c] = new RaycastHit2D { Collider = c, Point = origin + dir * d, Normal = normal.ToN(), Distance = d, Fraction = FractionOf(d, distance), Centroid = origin + dir * d };
-            return 1;
-        }, origin.ToA(), (origin + dir * len).ToA());
-        return Sorted(nearest.Values);
+        var hits = new List<RaycastHit2D>();
+        RaycastAll(origin, direction, distance, layerMask, hits);
+        return hits.ToArray();
     }
+
+    // The state of the cast under way, so that casting into a caller's list allocates nothing.
+    private List<RaycastHit2D>? _rayHits;
+    private RayCastReportFixtureDelegate? _rayAllReport;
+    private Vector2 _rayOrigin, _rayDir;
+    private float _rayLength, _rayRequested;
+    private int _rayMask;
+
+    /// <summary>Every collider along the ray into <paramref name="results"/> (cleared first), nearest
+    /// first, one hit per collider; returns how many. Allocates nothing once the list has room.</summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        if (!PrepareRay(origin, direction, distance, nameof(RaycastAll), out var dir, out float len)) return 0;
+        SyncTransforms();
+        (_rayHits, _rayOrigin, _rayDir, _rayLength, _rayRequested, _rayMask) = (results, origin, dir, len, distance, layerMask);
+        try { Sim.RayCast(_rayAllReport ??= ReportRayHit, origin.ToA(), (origin + dir * len).ToA()); }
+        finally { _rayHits = null; }
+        results.Sort(ByDistance);
+        return results.Count;
+    }
+
+    private float ReportRayHit(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (!Accept(f, _rayMask)) return -1;
+        var hits = _rayHits!;
+        var c = (Collider2D)f.Tag;
+        float d = fraction * _rayLength;
+        var at = _rayOrigin + _rayDir * d;
+        var hit = new RaycastHit2D { Collider = c, Point = at, Normal = normal.ToN(), Distance = d, Fraction = FractionOf(d, _rayRequested), Centroid = at };
+        int i = 0;
+        while (i < hits.Count && hits[i].Collider != c) i++;
+        if (i == hits.Count) hits.Add(hit);
+        else if (d < hits[i].Distance) hits[i] = hit;
+        return 1;
+    }
+
+    private static readonly Comparison<RaycastHit2D> ByDistance =
+        (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider!.Id.CompareTo(y.Collider!.Id);
 
     private static RaycastHit2D[] Sorted(IEnumerable<RaycastHit2D> hits)
     {
         var arr = hits.ToArray();
-        Array.Sort(arr, (x, y) => x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider!.Id.CompareTo(y.Collider!.Id));
+        Array.Sort(arr, ByDistance);
         return arr;
     }
 
@@ -198,15 +228,24 @@ public sealed partial class PhysicsWorld
     internal bool AnyAtPoint(Vector2 point, int layerMask)
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return false;
-        var p = point.ToA();
-        var aabb = new AABB(p, p);
-        bool hit = false;
-        Sim.QueryAABB(f =>
-        {
-            if (Accept(f, layerMask) && !f.IsSensor && f.TestPoint(ref p)) { hit = true; return false; }
-            return true;
-        }, ref aabb);
-        return hit;
+        _pointProbe = point.ToA();
+        _pointMask = layerMask;
+        _pointHit = false;
+        var aabb = new AABB(_pointProbe, _pointProbe);
+        Sim.QueryAABB(_pointReport ??= ReportPointHit, ref aabb);
+        return _pointHit;
+    }
+
+    // The state of the point query under way: a closure per query would allocate each time.
+    private QueryReportFixtureDelegate? _pointReport;
+    private AVector2 _pointProbe;
+    private int _pointMask;
+    private bool _pointHit;
+
+    private bool ReportPointHit(Fixture f)
+    {
+        if (Accept(f, _pointMask) && !f.IsSensor && f.TestPoint(ref _pointProbe)) { _pointHit = true; return false; }
+        return true;
     }
 
     public Collider2D[] OverlapPointAll(Vector2 point, int layerMask)

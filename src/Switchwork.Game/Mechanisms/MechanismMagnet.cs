@@ -23,6 +23,8 @@ public sealed class MechanismMagnet : Mechanism
     public List<Transform> rayStart = new();
     /// <summary>Iron bodies already pulled in the current frame.</summary>
     public List<Rigidbody2D> affectObj = new();
+    // One ray's hits, kept between frames so the pull allocates nothing.
+    private readonly List<RaycastHit2D> _hits = new();
 
     protected override void Awake()
     {
@@ -50,7 +52,8 @@ public sealed class MechanismMagnet : Mechanism
         foreach (var start in rayStart)
         {
             if (!start.IsAlive()) continue;
-            foreach (var hit in Physics2D.RaycastAll(start.Position.XY(), -toward))
+            Physics2D.RaycastAll(start.Position.XY(), -toward, _hits);
+            foreach (var hit in _hits)
             {
                 var go = hit.Collider?.GameObject;
                 if (go == null || !go.CompareTag(TagLayer.TAG_IRON)) continue;

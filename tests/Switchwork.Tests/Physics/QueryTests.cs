@@ -71,6 +71,13 @@ public class QueryTests
 
         var all = Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX);
         Assert.Equal(new Collider2D[] { near, middle, far, wall, behind }, all.Select(h => h.Collider));
+
+        // Into a list kept by the caller: the same hits, and what the list held before is gone.
+        var list = new List<RaycastHit2D>(all);
+        Assert.Equal(3, Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, list, toWall.Distance, limbs));
+        Assert.Equal(hits, list);
+        Assert.Equal(0, Physics2D.RaycastAll(new Vector2(0, 10), Vector2.UnitX, list));
+        Assert.Empty(list);
     }
 
     [Fact]

@@ -349,7 +349,7 @@ internal static class Mechanisms
         Draw.Bolt(c, 300, 30, 11, Metal);
     }
 
-    private static void Switch(SKCanvas c, bool pressed)
+    internal static void Switch(SKCanvas c, bool pressed)
     {
         // Base plate.
         var plate = Ink.Hex("#4A525E");
