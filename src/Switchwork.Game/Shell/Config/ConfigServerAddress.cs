@@ -51,8 +51,16 @@ public sealed class ConfigServerAddress : IEngineService<ConfigServerAddress>
     public bool Set(string address, string source)
     {
         if (Origin(address, out var problem) is { } origin) { Address = origin; return true; }
-        Log.Error($"vdk {source}: config server '{address}' refused ({problem}); using {Address}.");
+        Log.Error($"vdk {source}: config server '{Redacted(address)}' refused ({problem}); using {Address}.");
         return false;
+    }
+
+    // A refused address may carry a password: never write that part to the log.
+    private static string Redacted(string address)
+    {
+        int scheme = address.IndexOf("://", StringComparison.Ordinal);
+        int at = address.IndexOf('@');
+        return at < 0 ? address : (scheme >= 0 && scheme < at ? address[..(scheme + 3)] : "") + "***" + address[at..];
     }
 
     /// <summary>The origin an address names, or null with the reason.</summary>
