@@ -78,3 +78,19 @@ public class CacheFileTests
         Assert.DoesNotContain(h.Errors, e => e.Contains("secret")); // a password in a refused address never reaches the log
     }
 }
+
+public class DesktopReachabilityTests
+{
+    [Fact]
+    public void Reachability_is_a_non_loopback_interface_that_is_up_unless_fixed()
+    {
+        var device = new Switchwork.Desktop.DesktopDevice();
+        bool real = System.Net.NetworkInformation.NetworkInterface.GetAllNetworkInterfaces().Any(n =>
+            n.OperationalStatus == System.Net.NetworkInformation.OperationalStatus.Up
+            && n.NetworkInterfaceType != System.Net.NetworkInformation.NetworkInterfaceType.Loopback
+            && n.NetworkInterfaceType != System.Net.NetworkInformation.NetworkInterfaceType.Tunnel);
+        Assert.Equal(real, device.InternetReachable);
+        device.ReachabilityOverride = !real;
+        Assert.Equal(!real, device.InternetReachable);
+    }
+}
