@@ -18,6 +18,37 @@ internal static class LocalizedArt
             ?? throw new IOException("content/Fonts/Switchwork.ttf could not be loaded");
         w.Write($"{Dir}/English/logo.png", 800, 400, "800 x 400", "centre", "Switchwork logo", Logo.Draw);
         w.Write($"{Dir}/Chinese/logo.png", 800, 400, "800 x 400", "centre", "Switchwork logo, Chinese title", c => ChineseLogo(c, typeface));
+
+        w.Write($"{Dir}/English/help_marker.png", 160, 100, "0.8 x 0.5", "centre", "\"HELP!\" bubble above a hostage", c => Faces.HelpMarker(c,
+            box => StrokeFont.DrawCentred(c, "HELP!", box, 24, Faces.HelpRed, Ink.Darker(Faces.HelpRed, 0.4f), 5)));
+        w.Write($"{Dir}/Chinese/help_marker.png", 160, 100, "0.8 x 0.5", "centre", "\"救命!\" bubble above a hostage", c => Faces.HelpMarker(c,
+            box => Words(c, typeface, "救命!", box, Faces.HelpRed, Ink.Darker(Faces.HelpRed, 0.4f), 5)));
+        w.Write($"{Dir}/English/explosive.png", 140, 120, "0.7 x 0.6", "centre", "TNT box, fuse on top", c => Mechanisms.Explosive(c,
+            box => StrokeFont.DrawCentred(c, "TNT", box, 22, Ink.Hex("#FFF4D6"), Ink.Darker(Mechanisms.ExplosiveRed, 0.45f), 6)));
+        w.Write($"{Dir}/Chinese/explosive.png", 140, 120, "0.7 x 0.6", "centre", "explosive box labelled \"炸药\"", c => Mechanisms.Explosive(c,
+            box => Words(c, typeface, "炸药", box, Ink.Hex("#FFF4D6"), Ink.Darker(Mechanisms.ExplosiveRed, 0.45f), 5)));
+    }
+
+    /// <summary>Words in the game's font, outlined, as large as fits <paramref name="box"/> and centred in it.</summary>
+    private static void Words(SKCanvas c, SKTypeface typeface, string text, SKRect box, SKColor fill, SKColor outline, float outlineWidth)
+    {
+        using var font = new SKFont(typeface, 100) { Edging = SKFontEdging.Antialias };
+        using var path = font.GetTextPath(text, new SKPoint(0, 0));
+        var b = path.TightBounds;
+        var scale = Math.Min((box.Width - outlineWidth * 2) / b.Width, (box.Height - outlineWidth * 2) / b.Height);
+        c.Save();
+        c.Translate(box.MidX, box.MidY);
+        c.Scale(scale);
+        c.Translate(-b.MidX, -b.MidY);
+        using (var o = Draw.StrokePaint(outline, outlineWidth * 2 / scale))
+        {
+            c.DrawPath(path, o);
+        }
+        using (var f = new SKPaint { IsAntialias = true, Color = fill })
+        {
+            c.DrawPath(path, f);
+        }
+        c.Restore();
     }
 
     /// <summary>The Chinese title in the logo's letter style, a red switch on its first stroke, the rail with cogs below.</summary>

@@ -229,7 +229,12 @@ internal static class Mechanisms
         }
     }
 
-    private static void Explosive(SKCanvas c)
+    private static void Explosive(SKCanvas c) => Explosive(c, box => StrokeFont.DrawCentred(c, "TNT", box, 22, Ink.Hex("#FFF4D6"), Ink.Darker(ExplosiveRed, 0.45f), 6));
+
+    internal static readonly SKColor ExplosiveRed = Ink.Hex("#D9302A");
+
+    /// <summary>The box, with <paramref name="label"/> drawing the word into the box it is given.</summary>
+    internal static void Explosive(SKCanvas c, Action<SKRect> label)
     {
         // Fuse first, curling up from the lid, with a spark at its end.
         using var fuse = Shapes.Build(p =>
@@ -259,7 +264,7 @@ internal static class Mechanisms
                 Draw.Bolt(c, x, 102, 4, Ink.Hex("#C9CED6"));
             }
         });
-        StrokeFont.DrawCentred(c, "TNT", new SKRect(28, 57, 112, 94), 22, Ink.Hex("#FFF4D6"), Ink.Darker(red, 0.45f), 6);
+        label(new SKRect(28, 57, 112, 94));
     }
 
     private static void Thorns(SKCanvas c)
