@@ -61,7 +61,7 @@ public static class Program
             return 1;
         }
         host.Step(frames);
-        Console.WriteLine($"Ran {frames} frames of '{scene}' headless.");
+        Console.WriteLine($"Ran {frames} frames from '{scene}' headless; ended on '{host.Runtime.SceneManager.ActiveScene.Name}'.");
         return 0;
     }
 

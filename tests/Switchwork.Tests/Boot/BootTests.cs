@@ -128,6 +128,20 @@ public sealed class BootTests : IDisposable
         Assert.DoesNotContain("vdk 云端配置数据更新成功", b.Errors);
     }
 
+    [Theory]
+    [InlineData("""{"levelOrder": [17, 22]}""", "Level22", 1)] // 17 is in neither list: passed over, the progress written forward
+    [InlineData("""{"levelOrder": [17]}""", "Level1", 0)]      // nothing of the order ships: the first shipped level
+    public void A_served_order_whose_scenes_do_not_ship_never_holds_the_game_in_the_loading_scene(string document, string level, int progress)
+    {
+        using var server = Serve(ServeMode.Ok, document);
+        using var b = new BootRun(DataDir, network: true, server.Address);
+        Assert.True(b.RunUntilScene("Loading"));
+        b.Step();
+        b.WaitForNetwork();
+        Assert.True(b.RunUntilScene(level));
+        Assert.Equal(progress, Switchwork.Game.Shell.Prefs.PrefManager.getCurrentLevel());
+    }
+
     [Fact]
     public void The_next_start_without_network_plays_the_cached_order_and_the_same_version_writes_nothing()
     {

@@ -20,7 +20,7 @@ public class LocalizedPictureTests
         var keys = Directory.GetFiles(content, "*.json", SearchOption.AllDirectories)
             .SelectMany(f => Regex.Matches(File.ReadAllText(f), @"""type""\s*:\s*""LocalizationImage""\s*,\s*""key""\s*:\s*""([^""]+)""").Select(m => m.Groups[1].Value))
             .ToHashSet();
-        Assert.Superset(new HashSet<string> { "logo", "help_marker", "explosive" }, keys);
+        Assert.Superset(new HashSet<string> { "logo", "help_marker", "explosive", "iron_weight" }, keys);
         foreach (var key in keys)
             foreach (var lan in new[] { "English", "Chinese" })
                 Assert.True(File.Exists(Path.Combine(content, "Localization", "Image", lan, key + ".png")), $"{lan}/{key}.png");
@@ -33,7 +33,8 @@ public class LocalizedPictureTests
     [Theory]
     [InlineData("Start")]
     [InlineData("Loading")]
-    [InlineData("Level6")] // a hostage and an explosive
+    [InlineData("Level6")]  // a hostage and an explosive
+    [InlineData("Level33")] // iron weights
     public void A_language_switch_changes_every_text_and_picture_of_the_scene_at_once(string scene)
     {
         using var host = GameStartup.Headless(DataPaths.ResolveContentDir());

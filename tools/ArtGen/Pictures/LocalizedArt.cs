@@ -27,6 +27,10 @@ internal static class LocalizedArt
             box => StrokeFont.DrawCentred(c, "TNT", box, 22, Ink.Hex("#FFF4D6"), Ink.Darker(Mechanisms.ExplosiveRed, 0.45f), 6)));
         w.Write($"{Dir}/Chinese/explosive.png", 140, 120, "0.7 x 0.6", "centre", "explosive box labelled \"炸药\"", c => Mechanisms.Explosive(c,
             box => Words(c, typeface, "炸药", box, Ink.Hex("#FFF4D6"), Ink.Darker(Mechanisms.ExplosiveRed, 0.45f), 5)));
+        w.Write($"{Dir}/English/iron_weight.png", 160, 120, "0.8 x 0.6", "centre", "iron block labelled \"IRON\"", c => Mechanisms.IronWeight(c,
+            box => StrokeFont.DrawCentred(c, "IRON", box, 20, Ink.Lighter(Mechanisms.Iron, 0.55f), Ink.Darker(Mechanisms.Iron, 0.45f), 6)));
+        w.Write($"{Dir}/Chinese/iron_weight.png", 160, 120, "0.8 x 0.6", "centre", "iron block labelled \"铁块\"", c => Mechanisms.IronWeight(c,
+            box => Words(c, typeface, "铁块", box, Ink.Lighter(Mechanisms.Iron, 0.55f), Ink.Darker(Mechanisms.Iron, 0.45f), 5)));
     }
 
     /// <summary>Words in the game's font, outlined, as large as fits <paramref name="box"/> and centred in it.</summary>

@@ -108,6 +108,15 @@ public sealed class LoadingController : BaseController
         AdsManager.Instance.check();
         // The boot always enters normal mode; a step whose scene this build lacks is passed over.
         GameController.isChallengeMode = false;
-        Runtime.SceneManager.LoadScene(ShippedLevels.currentScene(Runtime));
+        var scene = ShippedLevels.currentScene(Runtime);
+        if (!Runtime.SceneManager.SceneExists(scene))
+        {
+            // An order that names no level of this build must not hold the game in the loading scene.
+            var first = LevelCatalog.Shipped(Runtime.Resources.ContentDir).Select(l => l.level).FirstOrDefault();
+            Log.Error($"vdk the level order names no level of this build ('{scene}' first); starting on {first ?? "nothing"}.");
+            if (first == null) return;
+            scene = first;
+        }
+        Runtime.SceneManager.LoadScene(scene);
     }
 }
