@@ -58,13 +58,17 @@ public sealed class DesktopDevice : IDevice
         }
     }
 
-    /// <summary>The first locale variable that is set decides.</summary>
+    /// <summary>The first locale variable that is set decides: Chinese of Taiwan, Hong Kong, Macau or in
+    /// traditional script is "ChineseTraditional", other Chinese "ChineseSimplified", anything else "English".</summary>
     public static string LanguageFromLocale(params string?[] variables)
     {
         foreach (var v in variables)
         {
             if (string.IsNullOrEmpty(v)) continue;
-            return v.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? "ChineseSimplified" : "English";
+            if (!v.StartsWith("zh", StringComparison.OrdinalIgnoreCase)) return "English";
+            var rest = v.ToUpperInvariant();
+            return rest.Contains("HANT") || rest.Contains("_TW") || rest.Contains("_HK") || rest.Contains("_MO") || rest.Contains("-TW") || rest.Contains("-HK") || rest.Contains("-MO")
+                ? "ChineseTraditional" : "ChineseSimplified";
         }
         return "English";
     }

@@ -74,7 +74,7 @@ public sealed class BootTests : IDisposable
     [Fact]
     public void An_answer_after_the_second_is_still_awaited_and_used()
     {
-        using var server = Serve(ServeMode.Late, delay: 0.5);
+        using var server = Serve(ServeMode.Late, delay: 1.0);
         using var b = new BootRun(DataDir, network: true, server.Address);
         Assert.True(b.RunUntilScene("Loading"));
         b.Step(90); // far past the second, long before the server answers in real time

@@ -93,4 +93,16 @@ public class DesktopReachabilityTests
         device.ReachabilityOverride = !real;
         Assert.Equal(!real, device.InternetReachable);
     }
+
+    [Theory]
+    [InlineData("zh_CN.UTF-8", null, "ChineseSimplified")]
+    [InlineData("zh_SG", null, "ChineseSimplified")]
+    [InlineData("zh_TW.UTF-8", null, "ChineseTraditional")]
+    [InlineData("zh_HK", null, "ChineseTraditional")]
+    [InlineData("zh_Hant_TW", null, "ChineseTraditional")]
+    [InlineData("de_DE.UTF-8", "zh_CN", "English")] // the first variable that is set decides
+    [InlineData("", "zh_CN", "ChineseSimplified")]
+    [InlineData(null, null, "English")]
+    public void The_system_language_comes_from_the_locale(string? first, string? second, string language)
+        => Assert.Equal(language, Switchwork.Desktop.DesktopDevice.LanguageFromLocale(first, second));
 }
