@@ -19,14 +19,23 @@ public sealed class DesktopDevice : IDevice
 
     public string AppVersion { get; } = ReadVersion();
 
+    /// <summary>Some network interface other than loopback is up. <see cref="ReachabilityOverride"/>, when set, answers instead.</summary>
     public bool InternetReachable
     {
         get
         {
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
+            if (ReachabilityOverride is { } fixedAnswer) return fixedAnswer;
+            try
+            {
+                return NetworkInterface.GetAllNetworkInterfaces().Any(n =>
+                    n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType is not (NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel));
+            }
             catch (NetworkInformationException) { return false; }
         }
     }
+
+    /// <summary>Fixes what <see cref="InternetReachable"/> answers (tests, or a run told to stay offline).</summary>
+    public bool? ReachabilityOverride { get; set; }
 
     public TimeSpan UtcOffset => TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow);
     public DateTime UtcNow => DateTime.UtcNow;
@@ -39,20 +48,27 @@ public sealed class DesktopDevice : IDevice
             return;
         }
         string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        try { Process.Start(new ProcessStartInfo(opener, uri.AbsoluteUri) { UseShellExecute = false })?.Dispose(); }
+        // The address is one argument of the opener, never part of a command line a shell reads.
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        try { Process.Start(start)?.Dispose(); }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Error($"Could not open '{uri.AbsoluteUri}' with {opener}: {e.Message}");
         }
     }
 
-    /// <summary>The first locale variable that is set decides.</summary>
+    /// <summary>The first locale variable that is set decides: Chinese of Taiwan, Hong Kong, Macau or in
+    /// traditional script is "ChineseTraditional", other Chinese "ChineseSimplified", anything else "English".</summary>
     public static string LanguageFromLocale(params string?[] variables)
     {
         foreach (var v in variables)
         {
             if (string.IsNullOrEmpty(v)) continue;
-            return v.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? "ChineseSimplified" : "English";
+            if (!v.StartsWith("zh", StringComparison.OrdinalIgnoreCase)) return "English";
+            var rest = v.ToUpperInvariant();
+            return rest.Contains("HANT") || rest.Contains("_TW") || rest.Contains("_HK") || rest.Contains("_MO") || rest.Contains("-TW") || rest.Contains("-HK") || rest.Contains("-MO")
+                ? "ChineseTraditional" : "ChineseSimplified";
         }
         return "English";
     }

@@ -2,6 +2,7 @@ using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
+using Switchwork.Game.Shell.Config;
 
 namespace Switchwork.Game;
 
@@ -19,9 +20,12 @@ public static class GameStartup
     /// (a player's run) the preferences database and the developer log live in the platform's data
     /// folder and the random source is seeded from the clock; without it (tools and tests) the
     /// preferences stay in memory and the engine's fixed seed stays, so every run repeats.
+    /// <paramref name="configServer"/>, when given, replaces the content's configuration server
+    /// address (<paramref name="configServerSource"/> names where it came from, for the log).
     /// </summary>
-    public static void Configure(Runtime runtime, bool keepData = true)
+    public static void Configure(Runtime runtime, bool keepData = true, string? configServer = null, string configServerSource = "the command line")
     {
+        if (configServer != null) runtime.Service<ConfigServerAddress>().Set(configServer, configServerSource);
         if (!keepData) return;
         Log.OpenFile(Path.Combine(runtime.Platform.DataDir, LogFileName));
         if (runtime.Preferences is IDisposable old) old.Dispose();
@@ -30,10 +34,10 @@ public static class GameStartup
     }
 
     /// <summary>A headless engine with the game set up on it, on the calling thread.</summary>
-    public static HeadlessHost Headless(string? contentDir = null, PlatformServices? platform = null, bool keepData = false)
+    public static HeadlessHost Headless(string? contentDir = null, PlatformServices? platform = null, bool keepData = false, string? configServer = null, string configServerSource = "the command line")
     {
         var host = new HeadlessHost(contentDir, platform);
-        Configure(host.Runtime, keepData);
+        Configure(host.Runtime, keepData, configServer, configServerSource);
         return host;
     }
 }

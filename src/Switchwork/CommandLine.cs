@@ -14,6 +14,8 @@ internal sealed class CommandLine
           --screenshot PATH  save the last of the N frames as a PNG picture (needs --frames)
           --stats            print frame-time figures at the end
           --physics-debug    draw collider outlines, joints and contacts over the game (F3 toggles)
+          --config-server URL  fetch the remote configuration from this http(s)://host:port
+                             (else $SWITCHWORK_CONFIG_SERVER, else content/Settings/Server.json)
         """;
 
     public string? Scene { get; private set; }
@@ -23,6 +25,7 @@ internal sealed class CommandLine
     public bool Stats { get; private set; }
     public bool PhysicsDebug { get; private set; }
     public bool Help { get; private set; }
+    public string? ConfigServer { get; private set; }
 
     public static CommandLine? Parse(string[] args, out string? error)
     {
@@ -45,6 +48,11 @@ internal sealed class CommandLine
                 case "--screenshot":
                     c.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(c.Screenshot)) { error = "--screenshot needs a file path"; return null; }
+                    break;
+                case "--config-server":
+                    c.ConfigServer = Value();
+                    if (string.IsNullOrWhiteSpace(c.ConfigServer)) { error = "--config-server needs an address such as http://127.0.0.1:8088"; return null; }
+                    if (Switchwork.Game.Shell.Config.ConfigServerAddress.Origin(c.ConfigServer, out var problem) == null) { error = $"--config-server '{c.ConfigServer}': {problem}"; return null; }
                     break;
                 case "--frames":
                     var v = Value();

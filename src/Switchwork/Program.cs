@@ -3,6 +3,7 @@ using Switchwork.Desktop;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Game;
+using Switchwork.Game.Shell.Config;
 
 namespace Switchwork;
 
@@ -30,7 +31,11 @@ public static class Program
             Console.Error.WriteLine($"Switchwork: no start scene: {content}/content.json has no \"startScene\"; pick one with --scene NAME.");
             return 1;
         }
-        return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value) : DesktopHost.Run(new DesktopOptions
+        // The flag wins over the environment, which wins over the content's setting.
+        var envServer = Environment.GetEnvironmentVariable(ConfigServerAddress.EnvironmentVariable);
+        string? server = cmd.ConfigServer ?? (string.IsNullOrWhiteSpace(envServer) ? null : envServer);
+        string serverSource = cmd.ConfigServer != null ? "--config-server" : "$" + ConfigServerAddress.EnvironmentVariable;
+        return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value, server, serverSource) : DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,
             Scene = scene,
@@ -38,13 +43,13 @@ public static class Program
             ScreenshotPath = cmd.Screenshot,
             Stats = cmd.Stats,
             PhysicsDebug = cmd.PhysicsDebug,
-            Configure = runtime => GameStartup.Configure(runtime),
+            Configure = runtime => GameStartup.Configure(runtime, configServer: server, configServerSource: serverSource),
         });
     }
 
-    private static int RunHeadless(string content, string scene, int frames)
+    private static int RunHeadless(string content, string scene, int frames, string? server, string serverSource)
     {
-        using var host = GameStartup.Headless(content, keepData: true);
+        using var host = GameStartup.Headless(content, keepData: true, configServer: server, configServerSource: serverSource);
         string? loadError = null;
         void Capture(string m) => loadError ??= m;
         Log.ErrorLogged += Capture;
@@ -56,7 +61,7 @@ public static class Program
             return 1;
         }
         host.Step(frames);
-        Console.WriteLine($"Ran {frames} frames of '{scene}' headless.");
+        Console.WriteLine($"Ran {frames} frames from '{scene}' headless; ended on '{host.Runtime.SceneManager.ActiveScene.Name}'.");
         return 0;
     }
 

@@ -21,7 +21,7 @@ internal static class Program
         var writer = new PictureWriter(root);
         try
         {
-            WriteEverything(writer);
+            WriteEverything(writer, root);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -33,7 +33,7 @@ internal static class Program
         return 0;
     }
 
-    private static void WriteEverything(PictureWriter writer)
+    private static void WriteEverything(PictureWriter writer, string root)
     {
         Characters.WriteAll(writer);
         Faces.WriteAll(writer);
@@ -45,6 +45,7 @@ internal static class Program
         Effects.WriteAll(writer);
         UiArt.WriteAll(writer);
         AppIcon.Write(writer);
+        LocalizedArt.WriteAll(writer, root);
         SpriteGuide.Write(writer);
     }
 

@@ -49,6 +49,7 @@ internal static class Rig
                 ["components"] = new JsonArray
                 {
                     new JsonObject { ["type"] = "SpriteRenderer", ["Sprite"] = "Sprites/Characters/help_marker", ["SortingOrder"] = 20 },
+                    new JsonObject { ["type"] = "LocalizationImage", ["key"] = "help_marker" },
                 },
             });
         }

@@ -11,7 +11,7 @@ public class TransitionTests
 {
     [Theory]
     // asked for, in challenge mode, scene played, mode afterwards, progress afterwards
-    [InlineData("Loading", false, "Level62", false, 9)]   // not a level: stay where we are
+    [InlineData("Menu", false, "Level62", false, 9)]      // not a level: stay where we are
     [InlineData("Level43", false, "Level62", false, 9)]   // a level: the stored progress (step 9) ships
     [InlineData("Level61", true, "Level62", false, 9)]    // no challenge level ships: back to the normal level
     public void A_scene_not_in_this_build_never_hangs_the_transition(string asked, bool challenge, string played, bool challengeAfter, int progressAfter)
@@ -71,7 +71,8 @@ public class TransitionTests
             using var s = new ShellPlay(content);
             PrefManager.setCurrentLevel(10); // Level85's step
             Assert.True(s.Player.Host.LoadScene("Start"));
-            s.Step(3);
+            s.Step(150); // the splash's second, the loading scene's second, then the level is asked for
+            Assert.Equal("Loading", s.Scene);
 
             var panel = Switchwork.Engine.Core.GameObject.Find("Problem")!.Transform.Find("Panel")!.GameObject;
             Assert.True(panel.ActiveSelf);

@@ -60,7 +60,12 @@ internal static class Faces
         Draw.Circle(c, 76, 62, 7, Ink.Alpha(Ink.Hex("#F07A7A"), 0.35f));
     }
 
-    private static void HelpMarker(SKCanvas c)
+    private static void HelpMarker(SKCanvas c) => HelpMarker(c, box => StrokeFont.DrawCentred(c, "HELP!", box, 24, HelpRed, Ink.Darker(HelpRed, 0.4f), 5));
+
+    internal static readonly SKColor HelpRed = Ink.Hex("#E53935");
+
+    /// <summary>The bubble, with <paramref name="label"/> drawing the word into the box it is given.</summary>
+    internal static void HelpMarker(SKCanvas c, Action<SKRect> label)
     {
         var red = Ink.Hex("#E53935");
         using var bubble = Shapes.Union(
@@ -68,6 +73,6 @@ internal static class Faces
             Shapes.Polygon(66, 70, 94, 70, 80, 96));
         using var shade = Draw.Vertical(5, 96, SKColors.White, Ink.Hex("#EEF1F6"));
         Draw.Outlined(c, bubble, SKColors.White, 5, shade, Ink.Darker(red, 0.25f));
-        StrokeFont.DrawCentred(c, "HELP!", new SKRect(16, 12, 144, 68), 24, red, Ink.Darker(red, 0.4f), 5);
+        label(new SKRect(16, 12, 144, 68));
     }
 }

@@ -68,7 +68,7 @@ internal static class Logo
         return w + 24;
     }
 
-    private static void SwitchDot(SKCanvas c, float x, float y, float r)
+    internal static void SwitchDot(SKCanvas c, float x, float y, float r)
     {
         using var baseplate = Shapes.RoundRect(x - r * 1.25f, y + r * 0.35f, x + r * 1.25f, y + r * 0.95f, r * 0.3f);
         Core.Draw.Outlined(c, baseplate, Ink.Hex("#4A525E"), 6, null, Ink.Hex("#1F3466"));
@@ -81,7 +81,7 @@ internal static class Logo
         Core.Draw.Fill(c, shine, Ink.Alpha(SKColors.White, 0.7f));
     }
 
-    private static void Cog(SKCanvas c, float x, float y, float r)
+    internal static void Cog(SKCanvas c, float x, float y, float r)
     {
         using var gear = Shapes.Gear(x, y, r, r * 0.74f, 8);
         using var hole = Shapes.Circle(x, y, r * 0.32f);

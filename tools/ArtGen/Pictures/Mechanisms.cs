@@ -229,7 +229,12 @@ internal static class Mechanisms
         }
     }
 
-    private static void Explosive(SKCanvas c)
+    private static void Explosive(SKCanvas c) => Explosive(c, box => StrokeFont.DrawCentred(c, "TNT", box, 22, Ink.Hex("#FFF4D6"), Ink.Darker(ExplosiveRed, 0.45f), 6));
+
+    internal static readonly SKColor ExplosiveRed = Ink.Hex("#D9302A");
+
+    /// <summary>The box, with <paramref name="label"/> drawing the word into the box it is given.</summary>
+    internal static void Explosive(SKCanvas c, Action<SKRect> label)
     {
         // Fuse first, curling up from the lid, with a spark at its end.
         using var fuse = Shapes.Build(p =>
@@ -259,7 +264,7 @@ internal static class Mechanisms
                 Draw.Bolt(c, x, 102, 4, Ink.Hex("#C9CED6"));
             }
         });
-        StrokeFont.DrawCentred(c, "TNT", new SKRect(28, 57, 112, 94), 22, Ink.Hex("#FFF4D6"), Ink.Darker(red, 0.45f), 6);
+        label(new SKRect(28, 57, 112, 94));
     }
 
     private static void Thorns(SKCanvas c)
@@ -292,9 +297,14 @@ internal static class Mechanisms
         Draw.Fill(c, shine, Ink.Alpha(SKColors.White, 0.55f));
     }
 
-    private static void IronWeight(SKCanvas c)
+    private static void IronWeight(SKCanvas c) => IronWeight(c, box => StrokeFont.DrawCentred(c, "IRON", box, 20, Ink.Lighter(Iron, 0.55f), Ink.Darker(Iron, 0.45f), 6));
+
+    internal static readonly SKColor Iron = Ink.Hex("#5A6470");
+
+    /// <summary>The block, with <paramref name="label"/> drawing the word into the box it is given.</summary>
+    internal static void IronWeight(SKCanvas c, Action<SKRect> label)
     {
-        var iron = Ink.Hex("#5A6470");
+        var iron = Iron;
         // Handle loop on top.
         using var loop = Shapes.Build(p => p.AddArc(new SKRect(56, 6, 104, 54), 180, 180));
         Draw.Stroke(c, loop, Ink.Darker(iron, 0.5f), 16);
@@ -311,7 +321,7 @@ internal static class Mechanisms
         using var full = Shapes.Union(block, rounded);
         using var shade = MetalShade(new SKRect(6, 32, 154, 114), iron);
         Draw.Outlined(c, full, iron, Line, shade, Ink.Darker(iron, 0.55f));
-        StrokeFont.DrawCentred(c, "IRON", new SKRect(30, 52, 130, 100), 20, Ink.Lighter(iron, 0.55f), Ink.Darker(iron, 0.45f), 6);
+        label(new SKRect(30, 52, 130, 100));
     }
 
     private static void SpinnerArm(SKCanvas c)
