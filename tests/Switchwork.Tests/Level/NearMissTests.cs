@@ -36,6 +36,10 @@ public class NearMissTests
         { "Level18", "the lift raised until someone is in the beam: the hostage comes first", [("Lift", 1.2f, -2.4f)], ["Hostage"], ["Enemy"] },
         { "Level18", "the lift a little too high: the lip on the enemy's deck sends the beam back", [("Lift", 1.2f, 0.6f)], [], ["Enemy", "Hostage"] },
         { "Level18", "the lift raised all the way: the beam passes under it", [("Lift", 1.2f, 3.0f)], [], ["Enemy", "Hostage"] },
+        { "Level11", "nothing moved: the charge is out of the ball's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level11", "the charge on the enemy's side: the ball swings into the hostage", [("TNT", 0.6f, 2.2f)], ["Hostage"], ["Enemy"] },
+        { "Level11", "the charge right under the ball: it only bumps against its pivot", [("TNT", 0f, 2.2f)], [], ["Enemy", "Hostage"] },
+        { "Level11", "the charge too far out: the blast misses the ball", [("TNT", -1.4f, 2.2f)], [], ["Enemy", "Hostage"] },
         { "Level96", "the spikes left parked: the enemy lands on bare ground", [], [], ["Enemy"] },
         { "Level96", "the spikes beside the enemy", [("Spikes", 0.2f, -4.6f)], [], ["Enemy"] },
         { "Level96", "the spikes pushed past him", [("Spikes", 3.6f, -4.6f)], [], ["Enemy"] },
@@ -134,6 +138,7 @@ public class NearMissTests
     [Theory]
     [InlineData("Level7", 2.5f)]
     [InlineData("Level7", 10f)]
+    [InlineData("Level11", 10f)]
     [InlineData("Level31", 3.5f)]
     [InlineData("Level31", 6f)]
     [InlineData("Level31", 10f)]
