@@ -40,6 +40,9 @@ public class NearMissTests
         { "Level11", "the charge on the enemy's side: the ball swings into the hostage", [("TNT", 0.6f, 2.2f)], ["Hostage"], ["Enemy"] },
         { "Level11", "the charge right under the ball: it only bumps against its pivot", [("TNT", 0f, 2.2f)], [], ["Enemy", "Hostage"] },
         { "Level11", "the charge too far out: the blast misses the ball", [("TNT", -1.4f, 2.2f)], [], ["Enemy", "Hostage"] },
+        { "Level12", "nothing moved: the weight lies far below the magnet's line", [], [], ["Enemy"] },
+        { "Level12", "the weight raised to just under the ledge: out of the magnet's line", [("Lift", -2.7f, -0.6f)], [], ["Enemy"] },
+        { "Level12", "the weight raised over the magnet's line", [("Lift", -2.7f, 1.8f)], [], ["Enemy"] },
         { "Level96", "the spikes left parked: the enemy lands on bare ground", [], [], ["Enemy"] },
         { "Level96", "the spikes beside the enemy", [("Spikes", 0.2f, -4.6f)], [], ["Enemy"] },
         { "Level96", "the spikes pushed past him", [("Spikes", 3.6f, -4.6f)], [], ["Enemy"] },
@@ -139,6 +142,7 @@ public class NearMissTests
     [InlineData("Level7", 2.5f)]
     [InlineData("Level7", 10f)]
     [InlineData("Level11", 10f)]
+    [InlineData("Level12", 10f)]
     [InlineData("Level31", 3.5f)]
     [InlineData("Level31", 6f)]
     [InlineData("Level31", 10f)]
