@@ -139,6 +139,8 @@ public class NearMissTests
     // A player may think for a while with the pieces in place: the answer must not depend on
     // when the switch is pressed (here the rider meets the idle saw a few times first).
     [Theory]
+    [InlineData("Level22", 10f)]
+    [InlineData("Level9", 10f)]
     [InlineData("Level7", 2.5f)]
     [InlineData("Level7", 10f)]
     [InlineData("Level11", 10f)]
