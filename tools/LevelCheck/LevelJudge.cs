@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Switchwork.Engine.Core;
 using Switchwork.Game.Level;
 using Switchwork.LevelPlay;
 
@@ -61,7 +60,8 @@ internal static class LevelJudge
         using (var p = new LevelPlayer(content) { Progress = LevelPlayer.StepWithoutGuide(level) }) idle = p.Play(level, LevelSolution.None);
         if (idle.Verdict == Verdict.Win) faults.Add("the switch alone wins");
 
-        bool dragsAlone = solution != null && DragsAloneWin(content, level, solution);
+        bool dragsAlone = false;
+        if (solution != null) using (var p = new LevelPlayer(content)) dragsAlone = p.WinsWithoutSwitch(level, solution, DragsAloneWatch);
         WinsBeforeSwitch.TryGetValue(level, out var allowed);
         if (dragsAlone && allowed == null) faults.Add("the stored drags win without the switch");
 
@@ -109,19 +109,6 @@ internal static class LevelJudge
     {
         using var p = new LevelPlayer(content) { Progress = progress };
         return p.Play(level, play).Verdict == Verdict.Win;
-    }
-
-    /// <summary>Plays the stored drags without pressing the switch and watches a while: are the
-    /// enemies down (and the hostages up) all the same?</summary>
-    internal static bool DragsAloneWin(string content, string level, LevelSolution solution)
-    {
-        using var p = new LevelPlayer(content);
-        if (!p.Load(level)) return false;
-        var finger = new ScriptedFinger(p.Runtime, solution, pressSwitch: false);
-        p.Runtime.AddFrameSystem(finger);
-        while (!finger.Done) p.Step();
-        p.Wait(DragsAloneWatch);
-        return GameObject.FindObjectOfType<FailDetector>()?.isAllAIDead() ?? false;
     }
 
     private static string Word(Verdict v) => v.ToString().ToLowerInvariant();

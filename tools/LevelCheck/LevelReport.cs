@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace LevelCheck;
 
 /// <summary>What the judge found about one level; one line of the summary table. Plain data, so a
@@ -28,7 +30,8 @@ internal sealed record LevelReport
     public double Seconds { get; init; }
     public List<string> Faults { get; init; } = [];
 
-    public double RandomShare => Attempts == 0 ? double.NaN : RandomWins / (double)Attempts;
-    public double JitterShare => Attempts == 0 ? double.NaN : JitterWins / (double)Attempts;
-    public bool Ok => Faults.Count == 0;
+    // Worked out from the counts, not handed between processes (a share of no attempts is not a number).
+    [JsonIgnore] public double RandomShare => Attempts == 0 ? double.NaN : RandomWins / (double)Attempts;
+    [JsonIgnore] public double JitterShare => Attempts == 0 ? double.NaN : JitterWins / (double)Attempts;
+    [JsonIgnore] public bool Ok => Faults.Count == 0;
 }

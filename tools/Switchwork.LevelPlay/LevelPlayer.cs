@@ -159,5 +159,19 @@ public sealed class LevelPlayer : IDisposable
         return new PlayResult(level, RunUntilVerdict(maxFrames), Frames);
     }
 
+    /// <summary>Loads the level, plays the drags of <paramref name="solution"/> without pressing the switch and
+    /// watches <paramref name="watchSeconds"/> more: true when every enemy is down and every hostage alive all
+    /// the same, that is when the level was won before the switch mattered.</summary>
+    public bool WinsWithoutSwitch(string level, LevelSolution solution, float watchSeconds)
+    {
+        if (!Load(level)) return false;
+        var finger = new ScriptedFinger(Runtime, solution, pressSwitch: false);
+        Runtime.AddFrameSystem(finger);
+        while (!finger.Done) Step();
+        if (finger.Problem != null) return false;
+        Wait(watchSeconds);
+        return Runtime.SceneManager.FindObjectOfType<FailDetector>()?.isAllAIDead() ?? false;
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -32,6 +32,17 @@ public class NearMissTests
         { "Level7", "nothing moved: the launcher aims over his head and never fires", [], [], ["Enemy"] },
         { "Level7", "the launcher at his legs: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -0.4f)], [], ["Enemy"] },
         { "Level7", "the launcher just over his head", [("LanceLauncher", -4.4f, 1.7f)], [], ["Enemy"] },
+        { "Level18", "nothing moved: the beam passes over both decks", [], [], ["Enemy", "Hostage"] },
+        { "Level18", "the lift raised until someone is in the beam: the hostage comes first", [("Lift", 1.2f, -2.4f)], ["Hostage"], ["Enemy"] },
+        { "Level18", "the lift a little too high: the lip on the enemy's deck sends the beam back", [("Lift", 1.2f, 0.6f)], [], ["Enemy", "Hostage"] },
+        { "Level18", "the lift raised all the way: the beam passes under it", [("Lift", 1.2f, 3.0f)], [], ["Enemy", "Hostage"] },
+        { "Level11", "nothing moved: the charge is out of the ball's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level11", "the charge on the enemy's side: the ball swings into the hostage", [("TNT", 0.6f, 2.2f)], ["Hostage"], ["Enemy"] },
+        { "Level11", "the charge right under the ball: it only bumps against its pivot", [("TNT", 0f, 2.2f)], [], ["Enemy", "Hostage"] },
+        { "Level11", "the charge too far out: the blast misses the ball", [("TNT", -1.4f, 2.2f)], [], ["Enemy", "Hostage"] },
+        { "Level12", "nothing moved: the weight lies far below the magnet's line", [], [], ["Enemy"] },
+        { "Level12", "the weight raised to just under the ledge: out of the magnet's line", [("Lift", -2.7f, -0.6f)], [], ["Enemy"] },
+        { "Level12", "the weight raised over the magnet's line", [("Lift", -2.7f, 1.8f)], [], ["Enemy"] },
         { "Level96", "the spikes left parked: the enemy lands on bare ground", [], [], ["Enemy"] },
         { "Level96", "the spikes beside the enemy", [("Spikes", 0.2f, -4.6f)], [], ["Enemy"] },
         { "Level96", "the spikes pushed past him", [("Spikes", 3.6f, -4.6f)], [], ["Enemy"] },
@@ -172,8 +183,12 @@ public class NearMissTests
     // A player may think for a while with the pieces in place: the answer must not depend on
     // when the switch is pressed (here the rider meets the idle saw a few times first).
     [Theory]
+    [InlineData("Level22", 10f)]
+    [InlineData("Level9", 10f)]
     [InlineData("Level7", 2.5f)]
     [InlineData("Level7", 10f)]
+    [InlineData("Level11", 10f)]
+    [InlineData("Level12", 10f)]
     [InlineData("Level31", 3.5f)]
     [InlineData("Level31", 6f)]
     [InlineData("Level31", 10f)]

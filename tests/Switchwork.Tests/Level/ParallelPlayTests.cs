@@ -7,7 +7,7 @@ namespace Switchwork.Tests.Level;
 
 /// <summary>
 /// Each thread runs an engine of its own: levels played on four threads at once come out exactly as
-/// they do one after another, and no thread hears another's errors.
+/// they do one after another, and each play hears the error lines of its own level only.
 /// </summary>
 public class ParallelPlayTests
 {
@@ -18,10 +18,18 @@ public class ParallelPlayTests
             .Select(l => (l.level, LevelSolution.Load(Content, l.level, out var problem) ?? throw new InvalidOperationException(problem)))
             .ToArray();
 
-    private static PlayResult Play(string level, LevelSolution solution)
+    /// <summary>One play on the calling thread, with the error lines heard on this thread meanwhile.</summary>
+    private static (PlayResult result, string[] errors) Play(string level, LevelSolution solution)
     {
-        using var p = new LevelPlayer(Content);
-        return p.Play(level, solution);
+        var errors = new List<string>();
+        void OnError(string line) => errors.Add(line);
+        Log.ErrorLogged += OnError;
+        try
+        {
+            using var p = new LevelPlayer(Content);
+            return (p.Play(level, solution), errors.ToArray());
+        }
+        finally { Log.ErrorLogged -= OnError; }
     }
 
     [Fact]
@@ -31,15 +39,11 @@ public class ParallelPlayTests
         var sequential = levels.ToDictionary(l => l.level, l => Play(l.level, l.solution));
 
         const int threads = 4;
-        var results = new List<PlayResult>[threads];
-        var errors = new List<string>[threads];
+        var results = new List<(PlayResult result, string[] errors)>[threads];
         var failures = new Exception?[threads];
         var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
             results[t] = new();
-            errors[t] = new();
-            void OnError(string line) => errors[t].Add(line);
-            Log.ErrorLogged += OnError;
             try
             {
                 // Each thread starts at another level, so different levels run side by side.
@@ -50,7 +54,6 @@ public class ParallelPlayTests
                 }
             }
             catch (Exception e) { failures[t] = e; }
-            finally { Log.ErrorLogged -= OnError; }
         })).ToList();
         workers.ForEach(w => w.Start());
         workers.ForEach(w => w.Join());
@@ -58,9 +61,13 @@ public class ParallelPlayTests
         for (int t = 0; t < threads; t++)
         {
             Assert.Null(failures[t]);
-            Assert.Empty(errors[t]);
             Assert.Equal(levels.Length, results[t].Count);
-            foreach (var r in results[t]) Assert.Equal(sequential[r.Level], r);
+            foreach (var (result, errors) in results[t])
+            {
+                var (alone, aloneErrors) = sequential[result.Level];
+                Assert.Equal(alone, result);
+                Assert.Equal(aloneErrors, errors);
+            }
         }
     }
 }

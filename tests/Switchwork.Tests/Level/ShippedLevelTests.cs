@@ -88,6 +88,24 @@ public class ShippedLevelTests : IDisposable
         }
     }
 
+    // The switch is the moment of a level: its answer's drags alone must not bring the enemies down,
+    // except where the level's idea is a hazard that works from the start (the spinning arms).
+    [Theory]
+    [InlineData("Level1", false)]
+    [InlineData("Level22", false)] // the ball hangs until the beam cuts its rope
+    [InlineData("Level9", false)]
+    [InlineData("Level7", false)] // the rider passes the launcher until it is armed
+    [InlineData("Level85", true)]
+    [InlineData("Level49", true)]
+    public void Only_a_level_whose_hazard_works_from_the_start_is_won_by_its_drags_before_the_switch(string level, bool won)
+    {
+        var solution = LevelSolution.Load(Content, level, out var problem);
+        Assert.True(solution != null, problem);
+        using var p = NewPlayer();
+        Assert.Equal(won, p.WinsWithoutSwitch(level, solution!, 6f));
+        Assert.Equal(Verdict.None, p.Shown);
+    }
+
     [Fact]
     public void A_solution_that_drags_a_missing_piece_ends_without_a_verdict()
     {
