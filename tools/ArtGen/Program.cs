@@ -44,6 +44,7 @@ internal static class Program
         Mechanisms.WriteAll(writer);
         Effects.WriteAll(writer);
         UiArt.WriteAll(writer);
+        Promotions.WriteAll(writer);
         SpriteGuide.Write(writer);
     }
 
