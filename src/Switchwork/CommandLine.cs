@@ -14,6 +14,8 @@ internal sealed class CommandLine
           --screenshot PATH  save the last of the N frames as a PNG picture (needs --frames)
           --stats            print frame-time figures at the end
           --physics-debug    draw collider outlines, joints and contacts over the game (F3 toggles)
+          --ad-network SPEC  how the in-process ad network behaves, e.g. "fill=1,delay=0.5,fail=0,network=on,seed=7"
+                             (keys: fill, delay, fail, code, network, seed, playfail, close, video)
         """;
 
     public string? Scene { get; private set; }
@@ -23,6 +25,8 @@ internal sealed class CommandLine
     public bool Stats { get; private set; }
     public bool PhysicsDebug { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The ad network's behaviour from --ad-network, or null for its defaults.</summary>
+    public Switchwork.Game.Monetization.Ads.Network.AdNetworkTuning? AdNetwork { get; private set; }
 
     public static CommandLine? Parse(string[] args, out string? error)
     {
@@ -50,6 +54,11 @@ internal sealed class CommandLine
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a whole number of at least 1, not '{v}'"; return null; }
                     c.Frames = n;
+                    break;
+                case "--ad-network":
+                    var spec = Value();
+                    c.AdNetwork = spec == null ? null : Switchwork.Game.Monetization.Ads.Network.AdNetworkTuning.Parse(spec, out error);
+                    if (c.AdNetwork == null) { error = spec == null ? "--ad-network needs settings such as fill=1,delay=0.5" : $"--ad-network: {error}"; return null; }
                     break;
                 default:
                     error = $"unknown argument '{a}'";

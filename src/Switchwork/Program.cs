@@ -3,6 +3,7 @@ using Switchwork.Desktop;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Game;
+using Switchwork.Game.Monetization.Ads.Network;
 
 namespace Switchwork;
 
@@ -30,7 +31,7 @@ public static class Program
             Console.Error.WriteLine($"Switchwork: no start scene: {content}/content.json has no \"startScene\"; pick one with --scene NAME.");
             return 1;
         }
-        return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value) : DesktopHost.Run(new DesktopOptions
+        return cmd.Headless ? RunHeadless(cmd, content, scene, cmd.Frames!.Value) : DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,
             Scene = scene,
@@ -38,13 +39,18 @@ public static class Program
             ScreenshotPath = cmd.Screenshot,
             Stats = cmd.Stats,
             PhysicsDebug = cmd.PhysicsDebug,
-            Configure = runtime => GameStartup.Configure(runtime),
+            Configure = runtime =>
+            {
+                GameStartup.Configure(runtime);
+                if (cmd.AdNetwork != null) AdNetwork.For(runtime).Tuning = cmd.AdNetwork;
+            },
         });
     }
 
-    private static int RunHeadless(string content, string scene, int frames)
+    private static int RunHeadless(CommandLine cmd, string content, string scene, int frames)
     {
         using var host = GameStartup.Headless(content, keepData: true);
+        if (cmd.AdNetwork != null) AdNetwork.For(host.Runtime).Tuning = cmd.AdNetwork;
         string? loadError = null;
         void Capture(string m) => loadError ??= m;
         Log.ErrorLogged += Capture;

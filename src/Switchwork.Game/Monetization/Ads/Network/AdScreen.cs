@@ -106,7 +106,10 @@ public sealed class AdScreen : Behaviour
         tagText.Color = Accent;
         tagText.RaycastTarget = false;
 
-        var title = Node("Title", root.Transform, new Vector2(0, 1), new Vector2(1, 1)).AddComponent<Text>();
+        var titlePlate = Node("TitlePlate", root.Transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1)).AddComponent<Image>();
+        titlePlate.Color = new Color(0.06f, 0.08f, 0.14f, 0.7f);
+        titlePlate.RaycastTarget = false;
+        var title = Node("Title", titlePlate.Transform, Vector2.Zero, Vector2.One).AddComponent<Text>();
         title.text = promotion.name;
         title.Alignment = TextAnchor.MiddleCenter;
         title.Color = Accent;
@@ -155,9 +158,9 @@ public sealed class AdScreen : Behaviour
         f.Root.Transform.Find("Tag/Text")!.GameObject.GetComponent<Text>()!.FontSize = (int)(36 * unit);
         Size(f.Countdown.Transform, new Vector2(0, -28) * unit, new Vector2(-400 * unit, 72 * unit), new Vector2(0.5f, 1));
         f.Countdown.FontSize = Math.Max(1, (int)(44 * unit));
-        var title = f.Root.Transform.Find("Title")!.GameObject.GetComponent<Text>()!;
-        Size(title.Transform, new Vector2(0, -120) * unit, new Vector2(-80 * unit, 110 * unit), new Vector2(0.5f, 1));
-        title.FontSize = Math.Max(1, (int)(84 * unit));
+        var title = f.Root.Transform.Find("TitlePlate/Title")!.GameObject.GetComponent<Text>()!;
+        Size(title.Transform.Parent!, new Vector2(0, -120) * unit, new Vector2(640, 120) * unit, new Vector2(0.5f, 1));
+        title.FontSize = Math.Max(1, (int)(80 * unit));
         Size(f.CloseButton.Transform, new Vector2(-28, -28) * unit, new Vector2(110, 110) * unit, Vector2.One);
 
         double elapsed = Network.Now - f.ShownAt;
