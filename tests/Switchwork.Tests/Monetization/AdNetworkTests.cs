@@ -171,8 +171,10 @@ public class AdNetworkTests
             }
             done.Set();
         });
+        // Frames go on until everything has come (bounded in wall time: other tests share the machine).
         int frames = 0;
-        while (clicks.Count + loads < Count && frames < 600) { p.Step(); frames++; }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clicks.Count + loads < Count && clock.Elapsed < TimeSpan.FromSeconds(20)) { p.Step(); frames++; }
         Assert.True(done.Wait(TimeSpan.FromSeconds(5)));
         Assert.True(frames > 1, "the callbacks came while frames ran");
         Assert.True(Count / 10 == loads, $"loads {loads}, clicks {clicks.Count}, frames {frames}, errors {string.Join(" / ", p.Shell.Errors)}");
