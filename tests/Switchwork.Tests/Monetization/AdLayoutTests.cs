@@ -103,6 +103,24 @@ public class AdLayoutTests
     }
 
     [Fact]
+    public void Focus_and_pause_changes_reach_the_native_view_on_screen_and_nothing_is_sent_without_one()
+    {
+        using var p = new AdPlay();
+        RemoteConfig.Instance.is_native_open = 1;
+        p.Load("Level22", 5);
+        Assert.True(p.WaitFor(() => p.Ads.isNativeAdReady(), 2));
+        p.Shell.Player.Host.Input.Enqueue(Switchwork.Engine.Input.InputEvent.FocusChanged(false));
+        p.Step();
+        Assert.Equal(0, p.Network.NativeNotices);
+        p.Ads.showNativeAd(200);
+        p.Shell.Player.Host.Input.Enqueue(Switchwork.Engine.Input.InputEvent.FocusChanged(true));
+        p.Shell.Player.Host.Input.Enqueue(Switchwork.Engine.Input.InputEvent.PauseChanged(true));
+        p.Shell.Player.Host.Input.Enqueue(Switchwork.Engine.Input.InputEvent.PauseChanged(false));
+        p.Step();
+        Assert.Equal(3, p.Network.NativeNotices);
+    }
+
+    [Fact]
     public void Native_adverts_stay_off_by_default_and_on_an_excluded_device_and_ignore_the_remote_ads_switch()
     {
         using var p = new AdPlay();
