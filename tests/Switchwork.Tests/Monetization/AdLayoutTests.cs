@@ -102,6 +102,32 @@ public class AdLayoutTests
         Assert.True(p.Ads.isNativeAdReady());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_result_dialogs_show_the_native_advert_with_its_top_at_their_marker_and_take_it_away_when_left(bool win)
+    {
+        using var p = new AdPlay();
+        RemoteConfig.Instance.is_native_open = 1;
+        p.Load("Level22", 5);
+        Assert.True(p.WaitFor(() => p.Ads.isNativeAdReady(), 2));
+        p.Shell.Player.Progress = 5;
+        Assert.Equal(win ? Switchwork.LevelPlay.Verdict.Win : Switchwork.LevelPlay.Verdict.Fail, p.Shell.Play("Level22", solve: win));
+        p.Step();
+        var view = p.Screen.NativeView;
+        Assert.NotNull(view);
+        var marker = p.Shell.InDialog("Panel/NativeTop");
+        var top = Switchwork.Engine.Rendering.Camera.Main!.WorldToScreenPoint(marker.Transform.Position).Y;
+        Assert.Equal((int)top, p.Adapter.nativeView!.parent.y);
+        Assert.Equal((int)top, ScreenRect(p, view!).Y, 0.51f);
+
+        p.Wait(1);
+        p.Tap(p.Shell.InDialog(win ? "Panel/NextButton" : "Panel/RetryButton"));
+        p.Step();
+        Assert.Null(p.Screen.NativeView);
+        Assert.True(p.WaitFor(() => p.Ads.isNativeAdReady(), 2)); // the next one is asked for at once
+    }
+
     [Fact]
     public void Focus_and_pause_changes_reach_the_native_view_on_screen_and_nothing_is_sent_without_one()
     {

@@ -216,10 +216,11 @@ public sealed partial class AdNetwork : Behaviour, IEngineService<AdNetwork>
         double now = Now;
         var tuning = Tuning;
         bool started = IsStarted;
+        int seed = SeedOf(tuning); // the engine's random source belongs to the main thread
         if (size != default) _loadSizes[(kind, placement)] = size;
         Send(() =>
         {
-            _random ??= new Random(SeedOf(tuning));
+            _random ??= new Random(seed);
             _pending.Add((now + tuning.LoadDelay, _sequence++, () => finishLoad(kind, placement, tuning, started)));
             updateNextDue();
         });
