@@ -193,6 +193,33 @@ public class InterstitialTests
     }
 
     [Fact]
+    public void The_back_key_on_an_interstitial_is_the_adverts_and_never_closes_the_dialog_under_it()
+    {
+        using var p = new AdPlay();
+        p.Shell.Player.Progress = 5;
+        p.Ads.levelTimes = 1; // the win makes it 2: the gate opens
+        Assert.Equal(Verdict.Win, p.Shell.Play("Level22", solve: true));
+        Assert.True(p.WaitFor(() => p.Screen.FullScreenKind == AdKind.Interstitial, 1));
+        var dialog = p.Shell.Current;
+        Assert.NotNull(dialog);
+
+        p.Shell.Back(); // not closable yet: nothing happens
+        p.Wait(0.5f);
+        Assert.Equal(AdKind.Interstitial, p.Screen.FullScreenKind);
+        Assert.Same(dialog, p.Shell.Current);
+
+        p.Wait(3);
+        p.Shell.Back();
+        p.Wait(0.5f);
+        Assert.Null(p.Screen.FullScreenKind);
+        Assert.Same(dialog, p.Shell.Current);
+        Assert.Equal(1, p.Runtime.Time.TimeScale);
+        p.Shell.Back(); // now the dialog's
+        p.Wait(1);
+        Assert.Null(p.Shell.Current);
+    }
+
+    [Fact]
     public void Each_full_screen_advert_is_counted_modulo_ads_show_event_count_and_in_the_stored_count()
     {
         using var p = WithInterstitial();

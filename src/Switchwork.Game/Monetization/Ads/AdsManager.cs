@@ -1,11 +1,13 @@
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
+using Switchwork.Engine.Input;
 using Switchwork.Engine.Prefs;
 using Switchwork.Game.Monetization.Analytics;
 using Switchwork.Game.Monetization.Ui;
 using Switchwork.Game.Shell.Audio;
 using Switchwork.Game.Shell.Config;
+using Switchwork.Game.Shell.Dialogs;
 using Switchwork.Game.Shell.Prefs;
 using Timer = Switchwork.Engine.Timing.Timer;
 
@@ -96,6 +98,13 @@ public sealed class AdsManager : Behaviour, IEngineService<AdsManager>
         }
         Runtime.Input.PauseChanged -= onApplicationPause;
         Runtime.ClearService(this);
+    }
+
+    // While a full-screen advert is on screen the back key is the advert's, not the dialogs' below it.
+    protected override void Update()
+    {
+        if (adsController is ATAdsController at && at.sdk.Screen.FullScreenShowing && Runtime.Input.GetKeyDown(Key.Escape))
+            DialogController.instance?.takeBackPress(Runtime.Time.FrameCount);
     }
 
     private static RemoteConfig config => RemoteConfig.Instance;
@@ -239,19 +248,16 @@ public sealed class AdsManager : Behaviour, IEngineService<AdsManager>
     public void onRewardVideoClose1()
     {
         releaseGuard();
+        var from = videoFrom; // both events carry the source of this show, whatever comes next
         Runtime.Dispatcher.Enqueue(() =>
         {
-            onRewardVideoClose?.Invoke(videoFrom);
+            onRewardVideoClose?.Invoke(from);
             unfreeze();
         });
         if (rewarded)
         {
             rewarded = false;
-            if (onRewardVideoComplete != null)
-            {
-                var from = videoFrom;
-                Runtime.Dispatcher.Enqueue(() => onRewardVideoComplete?.Invoke(from));
-            }
+            if (onRewardVideoComplete != null) Runtime.Dispatcher.Enqueue(() => onRewardVideoComplete?.Invoke(from));
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchwork.Engine.Assets;
 using Switchwork.Engine.Core;
+using Switchwork.Engine.Input;
 using Switchwork.Engine.UI;
 
 namespace Switchwork.Game.Monetization.Ads.Network;
@@ -75,6 +76,13 @@ public sealed class AdScreen : Behaviour
         var s = Runtime.Screen;
         var size = new Vector2(s.Width, s.Height);
         if (_canvas.ReferenceResolution != size) _canvas.ReferenceResolution = size;
+    }
+
+    // The back key on a full-screen advert is the advert's: it closes it once it may be closed.
+    // Late, so the game's own readers of the key this frame have already been told it is taken.
+    protected override void LateUpdate()
+    {
+        if (_full is { } f && Runtime.Input.GetKeyDown(Key.Escape) && f.CloseButton.ActiveSelf) CloseFullScreen();
     }
 
     protected override void Update()
