@@ -70,8 +70,8 @@ public sealed class ATAdsController : AdsControllerBase, IEngineService<ATAdsCon
         bannerID = settings.bannerID;
         nativeID = settings.nativeID;
         _sdk = AdNetwork.For(Runtime);
-        _sdk.Start(settings.appId, settings.appKey);
-        Log.Info($"vdk ATAdsController: ad network started for app ({settings.appId})");
+        // A refused start is the network's own error line; every load then fails and is retried.
+        if (_sdk.Start(settings.appId, settings.appKey)) Log.Info($"vdk ATAdsController: ad network started for app ({settings.appId})");
         Log.Info($"vdk ATAdsController: placements video ({videoID}) interstitial ({interstitialID}) banner ({bannerID})");
         Runtime.Input.FocusChanged += onFocusChanged;
         Runtime.Input.PauseChanged += onPauseChanged;
