@@ -220,6 +220,28 @@ public class InterstitialTests
     }
 
     [Fact]
+    public void Behind_an_adapter_that_never_has_an_advert_every_show_is_refused_and_the_game_never_stays_frozen()
+    {
+        using var p = new AdPlay();
+        p.Load("Level22", 5);
+        var none = new Switchwork.Engine.Core.GameObject("NoAds", p.Runtime).AddComponent<AdsControllerBase>();
+        p.Ads.adsController = none;
+        p.Ads.levelTimes = 5;
+        p.Wait(31);
+        p.Ads.check();
+        Assert.False(p.Ads.isRewardVideoReady());
+        Assert.False(p.Ads.showRewardVideo("skip"));
+        Assert.False(p.Ads.showInterstitial("level", ""));
+        p.Runtime.Time.TimeScale = 0.5f;
+        p.Ads.realShowInterstitial("Test", "");
+        Assert.Equal(0.5f, p.Runtime.Time.TimeScale);
+        Assert.True(SoundManager.Instance.bgAudioSource!.IsPlaying);
+        Assert.Equal(0, p.Ads.showAdsCount);
+        p.Wait(4);
+        Assert.False(p.Ads.unPauseFromAds);
+    }
+
+    [Fact]
     public void Each_full_screen_advert_is_counted_modulo_ads_show_event_count_and_in_the_stored_count()
     {
         using var p = WithInterstitial();
