@@ -14,7 +14,7 @@ internal sealed class CommandLine
           --screenshot PATH  save the last of the N frames as a PNG picture (needs --frames)
           --stats            print frame-time figures at the end
           --physics-debug    draw collider outlines, joints and contacts over the game (F3 toggles)
-          --ad-network SPEC  how the in-process ad network behaves, e.g. "fill=1,delay=0.5,fail=0,network=on,seed=7"
+          --ad-network KEYS  how the in-process ad network behaves, e.g. "fill=1,delay=0.5,fail=0,network=on,seed=7"
                              (keys: fill, delay, fail, code, network, seed, playfail, close, video)
         """;
 
@@ -56,9 +56,9 @@ internal sealed class CommandLine
                     c.Frames = n;
                     break;
                 case "--ad-network":
-                    var spec = Value();
-                    c.AdNetwork = spec == null ? null : Switchwork.Game.Monetization.Ads.Network.AdNetworkTuning.Parse(spec, out error);
-                    if (c.AdNetwork == null) { error = spec == null ? "--ad-network needs settings such as fill=1,delay=0.5" : $"--ad-network: {error}"; return null; }
+                    var pairs = Value();
+                    c.AdNetwork = pairs == null ? null : Switchwork.Game.Monetization.Ads.Network.AdNetworkTuning.Parse(pairs, out error);
+                    if (c.AdNetwork == null) { error = pairs == null ? "--ad-network needs settings such as fill=1,delay=0.5" : $"--ad-network: {error}"; return null; }
                     break;
                 default:
                     error = $"unknown argument '{a}'";
