@@ -16,6 +16,8 @@ internal sealed class CommandLine
           --physics-debug    draw collider outlines, joints and contacts over the game (F3 toggles)
           --config-server URL  fetch the remote configuration from this http(s)://host:port
                              (else $SWITCHWORK_CONFIG_SERVER, else content/Settings/Server.json)
+          --ad-network KEYS  how the in-process ad network behaves, e.g. "fill=1,delay=0.5,fail=0,network=on,seed=7"
+                             (keys: fill, delay, fail, code, network, seed, playfail, close, video)
         """;
 
     public string? Scene { get; private set; }
@@ -26,6 +28,8 @@ internal sealed class CommandLine
     public bool PhysicsDebug { get; private set; }
     public bool Help { get; private set; }
     public string? ConfigServer { get; private set; }
+    /// <summary>The ad network's behaviour from --ad-network, or null for its defaults.</summary>
+    public Switchwork.Game.Monetization.Ads.Network.AdNetworkTuning? AdNetwork { get; private set; }
 
     public static CommandLine? Parse(string[] args, out string? error)
     {
@@ -58,6 +62,11 @@ internal sealed class CommandLine
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) { error = $"--frames needs a whole number of at least 1, not '{v}'"; return null; }
                     c.Frames = n;
+                    break;
+                case "--ad-network":
+                    var pairs = Value();
+                    c.AdNetwork = pairs == null ? null : Switchwork.Game.Monetization.Ads.Network.AdNetworkTuning.Parse(pairs, out error);
+                    if (c.AdNetwork == null) { error = pairs == null ? "--ad-network needs settings such as fill=1,delay=0.5" : $"--ad-network: {error}"; return null; }
                     break;
                 default:
                     error = $"unknown argument '{a}'";

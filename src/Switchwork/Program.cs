@@ -3,6 +3,7 @@ using Switchwork.Desktop;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Game;
+using Switchwork.Game.Monetization.Ads.Network;
 using Switchwork.Game.Shell.Config;
 
 namespace Switchwork;
@@ -35,7 +36,7 @@ public static class Program
         var envServer = Environment.GetEnvironmentVariable(ConfigServerAddress.EnvironmentVariable);
         string? server = cmd.ConfigServer ?? (string.IsNullOrWhiteSpace(envServer) ? null : envServer);
         string serverSource = cmd.ConfigServer != null ? "--config-server" : "$" + ConfigServerAddress.EnvironmentVariable;
-        return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value, server, serverSource) : DesktopHost.Run(new DesktopOptions
+        return cmd.Headless ? RunHeadless(cmd, content, scene, cmd.Frames!.Value, server, serverSource) : DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,
             Scene = scene,
@@ -43,13 +44,18 @@ public static class Program
             ScreenshotPath = cmd.Screenshot,
             Stats = cmd.Stats,
             PhysicsDebug = cmd.PhysicsDebug,
-            Configure = runtime => GameStartup.Configure(runtime, configServer: server, configServerSource: serverSource),
+            Configure = runtime =>
+            {
+                GameStartup.Configure(runtime, configServer: server, configServerSource: serverSource);
+                if (cmd.AdNetwork != null) AdNetwork.For(runtime).Tuning = cmd.AdNetwork;
+            },
         });
     }
 
-    private static int RunHeadless(string content, string scene, int frames, string? server, string serverSource)
+    private static int RunHeadless(CommandLine cmd, string content, string scene, int frames, string? server, string serverSource)
     {
         using var host = GameStartup.Headless(content, keepData: true, configServer: server, configServerSource: serverSource);
+        if (cmd.AdNetwork != null) AdNetwork.For(host.Runtime).Tuning = cmd.AdNetwork;
         string? loadError = null;
         void Capture(string m) => loadError ??= m;
         Log.ErrorLogged += Capture;

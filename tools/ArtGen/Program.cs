@@ -46,6 +46,7 @@ internal static class Program
         UiArt.WriteAll(writer);
         AppIcon.Write(writer);
         LocalizedArt.WriteAll(writer, root);
+        Promotions.WriteAll(writer);
         SpriteGuide.Write(writer);
     }
 

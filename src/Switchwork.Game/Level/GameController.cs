@@ -69,13 +69,18 @@ public sealed class GameController : BaseController
     {
         base.Awake();
         LocalizationManager.Instance.onLanguageChanged += onLanguageChanged;
-        AdsManager.Instance.onRewardVideoComplete += onVideoReward;
+        _ads = AdsManager.Instance;
+        _ads.onRewardVideoComplete += onVideoReward;
     }
+
+    // The facade subscribed to, so leaving never makes a new one (it may already be gone at shutdown).
+    private AdsManager? _ads;
 
     protected override void OnDestroy()
     {
         LocalizationManager.Instance.onLanguageChanged -= onLanguageChanged;
-        AdsManager.Instance.onRewardVideoComplete -= onVideoReward;
+        if (_ads != null) _ads.onRewardVideoComplete -= onVideoReward;
+        _ads = null;
     }
 
     protected override void Start()

@@ -46,7 +46,15 @@ public class WonLevelTests
     {
         using var s = WinAndClose();
         if (way == Way.Replay) s.Tap(GameObject.Find("Replay")!);
-        else { AdsManager.Instance.finishRewardVideo("skip", rewarded: true); s.Step(); }
+        else
+        {
+            // The end of a "skip" video watched to the end, as the ad network reports it.
+            var ads = AdsManager.Instance;
+            ads.videoFrom = "skip";
+            ads.onRewardVideoComplete1();
+            ads.onRewardVideoClose1();
+            s.Step();
+        }
         Assert.True(s.SettleTransition());
         s.Step();
 
