@@ -21,7 +21,7 @@ internal static class Program
         var writer = new PictureWriter(root);
         try
         {
-            WriteEverything(writer);
+            WriteEverything(writer, root);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -33,7 +33,7 @@ internal static class Program
         return 0;
     }
 
-    private static void WriteEverything(PictureWriter writer)
+    private static void WriteEverything(PictureWriter writer, string root)
     {
         Characters.WriteAll(writer);
         Faces.WriteAll(writer);
@@ -44,6 +44,7 @@ internal static class Program
         Mechanisms.WriteAll(writer);
         Effects.WriteAll(writer);
         UiArt.WriteAll(writer);
+        ModeButtons.WriteAll(writer, root);
         SpriteGuide.Write(writer);
     }
 

@@ -24,6 +24,8 @@ public sealed class AdsManager : Behaviour, IEngineService<AdsManager>
     public event Action<string>? onRewardVideoClose;
     /// <summary>Raised after the close of a video whose reward was earned; the argument names where it was asked for.</summary>
     public event Action<string>? onRewardVideoComplete;
+    /// <summary>Raised on the main thread when a rewarded video finished loading.</summary>
+    public event Action? onRewardVideoLoaded;
 
     /// <summary>Interstitial opportunities counted since the last interstitial.</summary>
     public int levelTimes;
@@ -63,6 +65,9 @@ public sealed class AdsManager : Behaviour, IEngineService<AdsManager>
             if (rewarded) onRewardVideoComplete?.Invoke(from);
         });
     }
+
+    /// <summary>Announces on the main thread that a rewarded video is ready.</summary>
+    internal void announceRewardVideoLoaded() => Runtime.Dispatcher.Enqueue(() => onRewardVideoLoaded?.Invoke());
 
     protected override void OnDestroy() => Runtime.ClearService(this);
 }
