@@ -2,6 +2,7 @@ using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
+using Switchwork.Game.Monetization.Analytics;
 
 namespace Switchwork.Game;
 
@@ -27,6 +28,24 @@ public static class GameStartup
         if (runtime.Preferences is IDisposable old) old.Dispose();
         runtime.Preferences = SqlitePreferencesStore.Open(runtime.Platform);
         runtime.Random = new Random(unchecked((int)runtime.Platform.Device.UtcNow.Ticks));
+        ConfigureServices(runtime);
+    }
+
+    /// <summary>A player's analytics (queue kept in the data folder, uploaded to the collector). Tools and tests keep the in-memory ones.</summary>
+    private static void ConfigureServices(Runtime runtime)
+    {
+        var settings = runtime.Service<AnalyticsSettings>();
+        var device = runtime.Platform.Device;
+        runtime.SetService(new AppEventSdk(new AppEventSdk.Options
+        {
+            DataDir = runtime.Platform.DataDir,
+            Collector = settings.collector,
+            QueueCapacity = settings.queueCapacity,
+            BatchSize = settings.batchSize,
+            UtcNow = () => device.UtcNow,
+            AppVersion = device.AppVersion,
+            Device = device.Model,
+        }));
     }
 
     /// <summary>A headless engine with the game set up on it, on the calling thread.</summary>
