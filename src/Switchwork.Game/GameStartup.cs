@@ -3,6 +3,7 @@ using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
 using Switchwork.Game.Monetization.Analytics;
+using Switchwork.Game.Monetization.Notifications;
 
 namespace Switchwork.Game;
 
@@ -31,7 +32,8 @@ public static class GameStartup
         ConfigureServices(runtime);
     }
 
-    /// <summary>A player's analytics (queue kept in the data folder, uploaded to the collector). Tools and tests keep the in-memory ones.</summary>
+    /// <summary>A player's analytics (queue kept in the data folder, uploaded to the collector) and
+    /// reminders (kept in the data folder, shown by the desktop). Tools and tests keep the in-memory ones.</summary>
     private static void ConfigureServices(Runtime runtime)
     {
         var settings = runtime.Service<AnalyticsSettings>();
@@ -46,6 +48,7 @@ public static class GameStartup
             AppVersion = device.AppVersion,
             Device = device.Model,
         }));
+        DesktopNotificationPlugin.Open(runtime);
     }
 
     /// <summary>A headless engine with the game set up on it, on the calling thread.</summary>
