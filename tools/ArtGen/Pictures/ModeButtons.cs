@@ -28,6 +28,7 @@ internal static class ModeButtons
         w.Write($"{Ui}/mode_plate_orange.png", 260, 200, "260 x 200", "centre", "challenge button face", c => Plate(c, 260, 200, Orange));
         w.Write($"{Ui}/mode_plate_teal.png", 260, 200, "260 x 200", "centre", "way back to normal mode, button face", c => Plate(c, 260, 200, Teal));
         w.Write($"{Ui}/badge_red.png", 80, 80, "80 x 80", "centre", "round count badge", c => Badge(c, Ink.Hex("#F0493C")));
+        w.Write($"{Ui}/badge_navy.png", 80, 80, "80 x 80", "centre", "round badge behind a mode button's icon", c => Badge(c, Navy));
         w.Write($"{Ui}/badge_green.png", 80, 80, "80 x 80", "centre", "round badge behind the video mark", c => Badge(c, Ink.Hex("#58C23A")));
         w.Write($"{Ui}/progress_track.png", 200, 36, "200 x 36", "centre", "empty progress bar", ProgressTrack);
         w.Write($"{Ui}/progress_fill.png", 200, 36, "200 x 36", "centre", "full progress bar; shown filled from the left", ProgressFill);
