@@ -47,7 +47,13 @@ public sealed class Collector : IDisposable
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             try
             {
-                if (Down || c.Request.HttpMethod != "POST") { Interlocked.Increment(ref _refused); c.Response.StatusCode = Down ? 503 : 405; }
+                if (Down || c.Request.HttpMethod != "POST")
+                {
+                    // Read the body all the same: a request left half read spoils the kept-alive connection.
+                    await c.Request.InputStream.CopyToAsync(Stream.Null);
+                    Interlocked.Increment(ref _refused);
+                    c.Response.StatusCode = Down ? 503 : 405;
+                }
                 else
                 {
                     using var doc = await JsonDocument.ParseAsync(c.Request.InputStream);

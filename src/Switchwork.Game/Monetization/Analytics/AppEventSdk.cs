@@ -118,7 +118,12 @@ public sealed class AppEventSdk : IEngineService<AppEventSdk>, IDisposable
                     var waited = System.Diagnostics.Stopwatch.StartNew();
                     while (waited.Elapsed < retry && !stop.IsCancellationRequested)
                     {
-                        if (await _wake.WaitAsync(retry - waited.Elapsed, stop).ConfigureAwait(false)) Queue.Save();
+                        var left = retry - waited.Elapsed;
+                        if (left <= TimeSpan.Zero || !await _wake.WaitAsync(left, stop).ConfigureAwait(false)) break;
+                        // A burst is written once, not once an event.
+                        if (_options.FlushDelay > TimeSpan.Zero) await Task.Delay(_options.FlushDelay, stop).ConfigureAwait(false);
+                        while (_wake.CurrentCount > 0) _wake.Wait(0);
+                        Queue.Save();
                     }
                     continue;
                 }
