@@ -142,6 +142,23 @@ public class SkillTests
     }
 
     [Fact]
+    public void An_enemy_already_dead_has_its_pieces_pulled_in_one_by_one_and_vanishes_too()
+    {
+        using var s = Start();
+        var enemy = Enemy;
+        enemy.onDie(false);
+        s.Step();
+        Assert.Null(enemy.GetComponent<Rigidbody2D>()); // the root body goes with the life
+        s.Tap(Button.GameObject);
+        s.Wait(2.5f);
+        Assert.All(enemy.GetComponentsInChildren<Rigidbody2D>(), rb => Assert.True(rb.Position.Length() < 1.5f, $"{rb.Name} at {rb.Position}"));
+        s.Wait(1f);
+        Assert.Equal(0, VisibleEnemies());
+        s.Wait(3.6f);
+        Assert.Equal(Verdict.Win, s.Player.Shown);
+    }
+
+    [Fact]
     public void A_second_press_in_the_same_level_spends_nothing()
     {
         using var s = Start(charges: 3);
