@@ -4,7 +4,6 @@ using Switchwork.Engine.Core;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Prefs;
 using Switchwork.Engine.Rendering;
-using Switchwork.Engine.Timing;
 using Timer = Switchwork.Engine.Timing.Timer;
 using Switchwork.Engine.Tweening;
 using Switchwork.Engine.UI;
