@@ -4,6 +4,7 @@ using Switchwork.Engine.Physics;
 
 // "settle" reports how the standard scene comes to rest in the engine and in the bare simulation;
 // "frames" times the frames of the busiest level after its switch one by one;
+// "analytics" prints the memory held while a million analytics events are logged;
 // anything else goes to BenchmarkDotNet (for example: --filter '*PhysicsStep*').
 if (args.Length > 0 && args[0] == "settle")
 {
@@ -15,6 +16,11 @@ if (args.Length > 0 && args[0] == "settle")
     Console.WriteLine($"bare simulation, its own sleep rule: {bare.AwakeCount} of {bare.Bodies.Count} bodies awake after {PhysicsStepBenchmarks.SettleSteps} steps");
     float maxSpeed = bare.Bodies.Where(b => b.Awake).Select(b => b.LinearVelocity.Length()).DefaultIfEmpty(0).Max();
     Console.WriteLine($"  fastest awake body there: {maxSpeed:E2} units/s");
+    return;
+}
+if (args.Length > 0 && args[0] == "analytics")
+{
+    AnalyticsBenchmarks.PrintRetained();
     return;
 }
 if (args.Length > 0 && args[0] == "frames")

@@ -2,6 +2,8 @@ using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
+using Switchwork.Game.Monetization.Analytics;
+using Switchwork.Game.Monetization.Notifications;
 using Switchwork.Game.Shell.Config;
 
 namespace Switchwork.Game;
@@ -31,6 +33,26 @@ public static class GameStartup
         if (runtime.Preferences is IDisposable old) old.Dispose();
         runtime.Preferences = SqlitePreferencesStore.Open(runtime.Platform);
         runtime.Random = new Random(unchecked((int)runtime.Platform.Device.UtcNow.Ticks));
+        ConfigureServices(runtime);
+    }
+
+    /// <summary>A player's analytics (queue kept in the data folder, uploaded to the collector) and
+    /// reminders (kept in the data folder, shown by the desktop). Tools and tests keep the in-memory ones.</summary>
+    private static void ConfigureServices(Runtime runtime)
+    {
+        var settings = runtime.Service<AnalyticsSettings>();
+        var device = runtime.Platform.Device;
+        runtime.SetService(new AppEventSdk(new AppEventSdk.Options
+        {
+            DataDir = runtime.Platform.DataDir,
+            Collector = settings.collector,
+            QueueCapacity = settings.queueCapacity,
+            BatchSize = settings.batchSize,
+            UtcNow = () => device.UtcNow,
+            AppVersion = device.AppVersion,
+            Device = device.Model,
+        }));
+        DesktopNotificationPlugin.Open(runtime);
     }
 
     /// <summary>A headless engine with the game set up on it, on the calling thread.</summary>

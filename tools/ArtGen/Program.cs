@@ -47,6 +47,7 @@ internal static class Program
         AppIcon.Write(writer);
         LocalizedArt.WriteAll(writer, root);
         Promotions.WriteAll(writer);
+        ModeButtons.WriteAll(writer, root);
         SpriteGuide.Write(writer);
     }
 

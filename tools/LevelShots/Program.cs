@@ -18,6 +18,9 @@ namespace LevelShots;
 /// A list of frames (<c>60,120,240</c>) saves each of them in one run, as out-60.png and so on.
 /// <c>--wait S</c> leaves S seconds between the last drag and the switch, as a player who
 /// stops to think would. <c>--physics</c> draws the colliders over the picture.
+/// <c>--skill</c> uses the skill button on the first frame in place of any drag or switch;
+/// <c>--challenge</c> plays the scene in challenge mode; <c>--videos N</c> counts N videos
+/// watched towards the challenge mode.
 /// </summary>
 internal static class Program
 {
@@ -32,7 +35,15 @@ internal static class Program
             return 64;
         }
         string level = args[0], output = args[2];
-        bool untouched = args.Contains("--untouched");
+        bool skill = args.Contains("--skill");
+        bool untouched = skill || args.Contains("--untouched");
+        int videosAt = Array.IndexOf(args, "--videos");
+        int videos = 0;
+        if (videosAt >= 0 && (videosAt + 1 >= args.Length || !int.TryParse(args[videosAt + 1], out videos)))
+        {
+            Console.Error.WriteLine("LevelShots: --videos needs a number");
+            return 64;
+        }
         bool idle = untouched || args.Contains("--idle");
         int frames = list.Max();
         var earlier = list.Length == 1 ? null : list.Where(f => f != frames).ToDictionary(f => f, f => Numbered(output, f));
@@ -55,7 +66,10 @@ internal static class Program
             {
                 GameStartup.Configure(runtime, keepData: false);
                 PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
+                for (int i = 0; i < videos; i++) PrefManager.addChallengeVideoCount();
+                GameController.isChallengeMode = args.Contains("--challenge");
                 runtime.AddFrameSystem(new ScriptedFinger(runtime, solution, pressSwitch: !untouched));
+                if (skill) runtime.AddFrameSystem(new SkillPress());
             },
         });
     }
@@ -71,4 +85,17 @@ internal static class Program
 
     private static string Numbered(string path, int frame) =>
         Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame}{Path.GetExtension(path)}");
+
+    /// <summary>Presses the skill button once, on the first frame it is there.</summary>
+    private sealed class SkillPress : Switchwork.Engine.Hosting.IFrameSystem
+    {
+        private bool _done;
+
+        public void Update(float dt)
+        {
+            if (_done || Switchwork.Engine.Core.GameObject.FindObjectOfType<Skill>() is not { } button) return;
+            _done = true;
+            button.onClick();
+        }
+    }
 }

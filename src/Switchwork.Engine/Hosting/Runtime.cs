@@ -81,7 +81,8 @@ public sealed class Runtime
     /// <summary>Makes this the calling thread's engine.</summary>
     public void MakeCurrent() => _current = this;
 
-    /// <summary>Ends this engine: destroys every object so services unsubscribe, and closes the preferences store.</summary>
+    /// <summary>Ends this engine: destroys every object so services unsubscribe, disposes the services that
+    /// are disposable, and closes the preferences store.</summary>
     public void Shutdown()
     {
         var previous = _current;
@@ -89,6 +90,9 @@ public sealed class Runtime
         try
         {
             SceneManager.DestroyAll();
+            // Services that hold threads or files (uploaders, stores) end with their engine.
+            for (int i = 0; i < _services.Length; i++)
+                if (_services[i] is IDisposable service and not Component) { _services[i] = null; service.Dispose(); }
             Platform.Audio.StopAll();
             if (Preferences is IDisposable store) store.Dispose();
             Preferences = new MemoryPreferencesStore();

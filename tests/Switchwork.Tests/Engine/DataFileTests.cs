@@ -1,4 +1,5 @@
 using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Platform;
 using Switchwork.Engine.Prefs;
 using Switchwork.Game.Monetization.Analytics;
 using Xunit;
@@ -37,7 +38,7 @@ public class DataFileTests
         if (planted != Planted.DanglingLog) File.WriteAllText(outside, "kept");
         string name = planted switch
         {
-            Planted.AnalyticsToOutside => AnalyticsImp.FileName,
+            Planted.AnalyticsToOutside => EventQueue.FileName,
             Planted.DanglingLog => "switchwork.log",
             _ => SqlitePreferencesStore.DefaultFileName,
         };
@@ -47,7 +48,11 @@ public class DataFileTests
         switch (planted)
         {
             case Planted.AnalyticsToOutside:
-                AnalyticsImp.LogAppEvent("Level Started", "level", 3);
+                var queue = new EventQueue(path: link);
+                queue.Load();
+                queue.Add("Level_Started", 0, new Dictionary<string, string> { ["level"] = "3" });
+                queue.Save();
+                Assert.False(DataFile.IsLink(link)); // the queue is a file of its own now
                 break;
             case Planted.DanglingLog:
                 try { Log.OpenFile(link); Log.Error("a line"); }
@@ -78,8 +83,9 @@ public class TemporaryDataFolderTests
         using (var s = new Switchwork.Tests.Shell.ShellPlay())
         {
             dataDir = s.Player.Runtime.Platform.DataDir;
-            s.Load("Level62"); // writes the analytics record into the data folder
-            Assert.True(Directory.Exists(dataDir));
+            s.Load("Level62");
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(Path.Combine(dataDir, "record.txt"), "something the run wrote");
         }
         Assert.False(Directory.Exists(dataDir));
     }

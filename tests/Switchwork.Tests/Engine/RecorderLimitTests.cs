@@ -1,6 +1,7 @@
 using Switchwork.Engine.Assets;
 using Switchwork.Engine.Platform;
 using Switchwork.Game.Monetization.Analytics;
+using Switchwork.Tests.Monetization;
 using Xunit;
 
 namespace Switchwork.Tests.Engine;
@@ -29,7 +30,7 @@ public class RecorderLimitTests
         }
         var (count, last, limit) = recorder switch
         {
-            "analytics" => (AnalyticsImp.Recorded.Count, AnalyticsImp.Recorded[^1].parameters!["level"], AnalyticsRecord.Capacity),
+            "analytics" => (QueuedEvents.All.Count, QueuedEvents.All[^1].parameters!["level"], EventQueue.DefaultCapacity),
             "vibrator" => (vibrator.Requests.Count, vibrator.Requests[^1].ToString(), RecordingVibrator.Limit),
             _ => (audio.OneShots.Count, audio.OneShots[^1].clip, RecordingAudioBackend.Limit),
         };

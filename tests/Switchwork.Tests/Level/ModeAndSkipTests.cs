@@ -2,6 +2,7 @@ using Switchwork.Engine.Core;
 using Switchwork.Game.Level;
 using Switchwork.Game.Monetization.Analytics;
 using Switchwork.Game.Shell.Prefs;
+using Switchwork.Tests.Monetization;
 using Xunit;
 
 namespace Switchwork.Tests.Level;
@@ -62,7 +63,7 @@ public class ModeAndSkipTests
         Assert.Equal(1, PrefManager.getCurrentChallengeLevel());
         Assert.Equal(5, PrefManager.getCurrentLevel());
         Assert.Equal("Level60", Active(fx));
-        var skip = Assert.Single(AnalyticsImp.Recorded, e => e.name == "Level_Skip");
+        var skip = Assert.Single(QueuedEvents.All, e => e.name == "Level_Skip");
         Assert.Equal("Level61", skip.parameters!["scene"]);
     }
 
@@ -86,7 +87,7 @@ public class ModeAndSkipTests
         InFrame(fx, c => c.onVideoReward(from));
         Assert.Equal(5, PrefManager.getCurrentLevel());
         Assert.Equal("Level7", Active(fx));
-        Assert.DoesNotContain(AnalyticsImp.Recorded, e => e.name == "Level_Skip");
+        Assert.DoesNotContain(QueuedEvents.All, e => e.name == "Level_Skip");
     }
 
     [Fact]
@@ -120,7 +121,7 @@ public class ModeAndSkipTests
     public void The_start_event_carries_the_shown_number_of_the_mode_in_force(bool challenge, string key, int shown)
     {
         using var fx = Make(challenge, normal: 5, challengeIndex: 1, start: challenge ? "Level60" : "Level7");
-        var started = Assert.Single(AnalyticsImp.Recorded, e => e.name == "Level_Started");
+        var started = Assert.Single(QueuedEvents.All, e => e.name == "Level_Started");
         Assert.Equal(shown.ToString(), started.parameters![key]);
         Assert.Single(started.parameters);
     }

@@ -1,6 +1,7 @@
 using Switchwork.Engine.Core;
 using Switchwork.Game.Level;
 using Switchwork.Game.Monetization.Analytics;
+using Switchwork.Tests.Monetization;
 using Xunit;
 
 namespace Switchwork.Tests.Level;
@@ -30,7 +31,7 @@ public class OutcomeTests
         }
         public GameController Controller => GameObject.FindObjectOfType<GameController>()!;
         public AI Find(string name) => GameObject.Find(name)!.GetComponent<AI>()!;
-        public string[] Verdicts => AnalyticsImp.Recorded.Select(e => e.name).Where(n => n is "Level_Complete" or "Level_Failed").ToArray();
+        public string[] Verdicts => QueuedEvents.All.Select(e => e.name).Where(n => n is "Level_Complete" or "Level_Failed").ToArray();
         /// <summary>Frames until the first verdict, or -1.</summary>
         public int FramesToVerdict(int max) => Fx.Host.Host.RunUntil(() => Verdicts.Length > 0, max);
         public void Dispose() => Fx.Dispose();
@@ -152,7 +153,7 @@ public class OutcomeTests
         Assert.Equal(0, GameController.failCount);
         l.Controller.onFail();
         Assert.Equal(1, GameController.failCount);
-        var complete = AnalyticsImp.Recorded.First(e => e.name == "Level_Complete");
+        var complete = QueuedEvents.All.First(e => e.name == "Level_Complete");
         Assert.Equal("5", complete.parameters!["level"]);
     }
 
@@ -176,7 +177,7 @@ public class OutcomeTests
         if (weight == "moving") body.Velocity = new System.Numerics.Vector2(0.5f, 0);
         if (weight == "destroyed") GameObject.Destroy(body.GameObject);
         GameObject.FindObjectOfType<GameController>()!.onClickSwitch();
-        int taken = fx.Host.Host.RunUntil(() => AnalyticsImp.Recorded.Any(e => e.name == "Level_Failed"), 400);
+        int taken = fx.Host.Host.RunUntil(() => QueuedEvents.All.Any(e => e.name == "Level_Failed"), 400);
         Assert.InRange(taken, frames - 2, frames + 2);
     }
 }

@@ -235,14 +235,18 @@ public class AdLayoutTests
     }
 
     [Fact]
-    public void The_level_rig_panel_goes_up_with_the_banner_and_its_skip_button_with_it()
+    public void With_the_banner_the_switch_rises_to_sit_between_the_banner_and_the_ground_and_the_skip_button_stays_in_the_top_bar()
     {
+        // Headless frame: 1 UI unit is 1 pixel; the ground's top is 460 above the bottom.
         using var p = new AdPlay(online: false);
         p.Load("Level22", 1);
-        var skip = p.Find("Skip");
-        float low = ScreenRect(p, skip).Y;
+        var low = ScreenRect(p, p.Find("Switch"));
+        float skipLow = ScreenRect(p, p.Find("Skip")).Y;
         p.Load("Level22", 3);
-        float high = ScreenRect(p, p.Find("Skip")).Y;
-        Assert.Equal(160, low - high, 0.5f); // headless frame: 1 UI unit is 1 pixel
+        var high = ScreenRect(p, p.Find("Switch"));
+        Assert.Equal(80, low.Y - high.Y, 0.5f);
+        Assert.Equal(1920 - 160, high.Y + high.Height, 0.5f);
+        Assert.Equal(1920 - 460, high.Y, 0.5f);
+        Assert.Equal(skipLow, ScreenRect(p, p.Find("Skip")).Y, 0.5f);
     }
 }

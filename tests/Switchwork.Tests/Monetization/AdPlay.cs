@@ -83,7 +83,7 @@ public sealed class AdPlay : IDisposable
     }
 
     /// <summary>Analytics events sent so far with the given name and "adtype".</summary>
-    public int Requests(string adtype) => AnalyticsImp.Recorded.Count(e => e.name == "ADRequest" && e.parameters?["adtype"] == adtype);
+    public int Requests(string adtype) => QueuedEvents.All.Count(e => e.name == "ADRequest" && e.parameters?["adtype"] == adtype);
 
     public void Dispose() => Shell.Dispose();
 }

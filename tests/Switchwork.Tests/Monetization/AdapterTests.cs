@@ -66,7 +66,7 @@ public class AdapterTests
         Assert.Equal(1, p.Requests("video"));
         Assert.False(p.Adapter.isLoadingRewardVideo);
         Assert.False(p.Adapter.rewardVideoTimer!.IsDone);
-        var response = AnalyticsImp.Recorded.Last(e => e.name == "AD_Response");
+        var response = QueuedEvents.All.Last(e => e.name == "AD_Response");
         Assert.Equal(failure switch { "network off" => AdNetwork.CODE_NETWORK, "server error" => "2042", _ => AdNetwork.CODE_NO_FILL }, response.parameters!["msg"]);
 
         p.Wait(10.8f);
@@ -112,7 +112,7 @@ public class AdapterTests
         Assert.Contains(other, p.Adapter.isLoadingInterstitial1);
         Assert.True(p.WaitFor(() => p.Adapter.isInterstitialReady(other), 2));
         Assert.False(p.Adapter.isInterstitialReady(""));
-        var success = AnalyticsImp.Recorded.Last(e => e.name == "AD_Response");
+        var success = QueuedEvents.All.Last(e => e.name == "AD_Response");
         Assert.Equal("Success", success.parameters!["msg"]);
         Assert.Equal(other, success.parameters["adunit"]);
     }
