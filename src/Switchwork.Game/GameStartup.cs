@@ -45,7 +45,7 @@ public static class GameStartup
         runtime.SetService(new AppEventSdk(new AppEventSdk.Options
         {
             DataDir = runtime.Platform.DataDir,
-            Collector = settings.collector,
+            Collector = settings.CollectorWith(runtime.Service<ConfigServerAddress>().Address),
             QueueCapacity = settings.queueCapacity,
             BatchSize = settings.batchSize,
             UtcNow = () => device.UtcNow,

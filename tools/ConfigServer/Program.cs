@@ -5,7 +5,7 @@ namespace ConfigServer;
 internal static class Program
 {
     private const string Usage = """
-        Usage: ConfigServer [--port N] [--mode MODE] [--delay SECONDS] [--status CODE] [--document FILE] [--huge-bytes N] [--ads true|false]
+        Usage: ConfigServer [--port N] [--mode MODE] [--delay SECONDS] [--status CODE] [--document FILE] [--huge-bytes N] [--ads true|false] [--collect FILE]
           --port N          loopback port to listen on (default 8088; 0 picks a free one)
           --mode MODE       how the configuration endpoint answers: ok (default), late, never, error,
                             garbage, huge, wrong-types
@@ -14,8 +14,10 @@ internal static class Program
           --document FILE   the configuration document served, read at every request (default remoteconfig.json beside the program)
           --huge-bytes N    body size of the huge mode (default 8388608)
           --ads true|false  the remote settings' "ads" switch (default true)
+          --collect FILE    append the analytics events it collects to FILE, one JSON object a line
         Serves http://127.0.0.1:PORT/pollwick/remote/4_0_0/android/remoteconfig_gp.json?seed=N and
-        http://127.0.0.1:PORT/remote/settings.json until stopped with Ctrl+C.
+        http://127.0.0.1:PORT/remote/settings.json, and collects analytics batches posted to
+        http://127.0.0.1:PORT/pollwick/analytics/batch, until stopped with Ctrl+C.
         """;
 
     private static async Task<int> Main(string[] args)
@@ -43,7 +45,7 @@ internal static class Program
         var mode = ServeMode.Ok;
         double delay = 2;
         int status = 500, huge = 8 * 1024 * 1024;
-        string? document = null;
+        string? document = null, collect = null;
         bool ads = true;
         for (int i = 0; i < args.Length; i++)
         {
@@ -60,12 +62,14 @@ internal static class Program
                 "--document" => (document = v).Length > 0,
                 "--huge-bytes" => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out huge) && huge > 0,
                 "--ads" => bool.TryParse(v, out ads),
+                "--collect" => (collect = v).Length > 0,
                 _ => false,
             };
             if (!ok) { error = $"bad {flag} '{v}'"; return null; }
         }
         var options = new ServerOptions { Port = port, Mode = mode, DelaySeconds = delay, ErrorStatus = status, HugeBytes = huge, Ads = ads };
         if (document != null) options.DocumentFile = Path.GetFullPath(document);
+        if (collect != null) options.CollectFile = Path.GetFullPath(collect);
         return options;
     }
 

@@ -15,13 +15,18 @@ namespace ConfigServer;
 /// The development server of the game's remote configuration, on the loopback interface only.
 /// GET <see cref="ConfigPath"/>?seed=N serves the configuration document (or misbehaves as
 /// <see cref="ServerOptions.Mode"/> says); GET <see cref="SettingsPath"/> serves the remote
-/// settings {"ads": true|false}. Anything else is 404; a configuration request without a decimal
-/// seed is 400.
+/// settings {"ads": true|false}; POST <see cref="CollectorPath"/> takes the game's analytics
+/// batches and stores each event once, by its id (<see cref="RunningServer.Collected"/>, and as a
+/// JSON line in <see cref="ServerOptions.CollectFile"/> when set). Anything else is 404; a
+/// configuration request without a decimal seed is 400.
 /// </summary>
 public static class Server
 {
     public const string ConfigPath = "/pollwick/remote/4_0_0/android/remoteconfig_gp.json";
     public const string SettingsPath = "/remote/settings.json";
+    public const string CollectorPath = "/pollwick/analytics/batch";
+    /// <summary>Largest batch body taken, bytes.</summary>
+    public const int MaxBatchBytes = 1024 * 1024;
 
     private const string CutDocument = """{"themeInterval": 3, "levelOrder": [22, 96, 4""";
     private const string WrongTypesDocument = """{"themeInterval": "3", "levelOrder": [22, "96"], "is_native_open": true}""";
@@ -45,6 +50,8 @@ public static class Server
             await c.Response.WriteAsync(options.Ads ? """{"ads": true}""" : """{"ads": false}""", c.RequestAborted);
             running.Done();
         });
+
+        app.MapPost(CollectorPath, (HttpContext c) => Collect(c, options, running!));
 
         await app.StartAsync(cancel).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -96,6 +103,51 @@ public static class Server
             running.Done();
         }
         catch (OperationCanceledException) { } // the client gave up or the server is stopping
+    }
+
+    private static async Task Collect(HttpContext c, ServerOptions options, RunningServer running)
+    {
+        running.Received(c.Request.Path.ToString());
+        if (options.CollectorDown)
+        {
+            c.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        if (c.Request.ContentLength > MaxBatchBytes) { c.Response.StatusCode = StatusCodes.Status413PayloadTooLarge; return; }
+        var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int n;
+        while ((n = await c.Request.Body.ReadAsync(buffer, c.RequestAborted)) > 0)
+        {
+            if (body.Length + n > MaxBatchBytes) { c.Response.StatusCode = StatusCodes.Status413PayloadTooLarge; return; }
+            body.Write(buffer, 0, n);
+        }
+        var events = new List<(string id, string json)>();
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(body.ToArray());
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("events", out var list) || list.ValueKind != System.Text.Json.JsonValueKind.Array)
+                throw new System.Text.Json.JsonException("a batch is an object with an \"events\" array");
+            foreach (var e in list.EnumerateArray())
+            {
+                if (e.ValueKind != System.Text.Json.JsonValueKind.Object
+                    || !e.TryGetProperty("id", out var id) || id.ValueKind != System.Text.Json.JsonValueKind.String || id.GetString()!.Length == 0
+                    || !e.TryGetProperty("name", out var name) || name.ValueKind != System.Text.Json.JsonValueKind.String)
+                    throw new System.Text.Json.JsonException("every event has a string \"id\" and \"name\"");
+                events.Add((id.GetString()!, e.GetRawText()));
+            }
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            c.Response.StatusCode = StatusCodes.Status400BadRequest;
+            await c.Response.WriteAsync(e.Message + "\n", c.RequestAborted);
+            return;
+        }
+        int stored = running.Store(events, options.CollectFile);
+        c.Response.ContentType = "application/json";
+        await c.Response.WriteAsync($$"""{"stored": {{stored}}, "duplicates": {{events.Count - stored}}}""", c.RequestAborted);
+        running.Done();
     }
 
     private static async Task WriteDocument(HttpContext c, ServerOptions options, CancellationToken token)

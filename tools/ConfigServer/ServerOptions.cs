@@ -16,4 +16,8 @@ public sealed class ServerOptions
     public int HugeBytes { get; set; } = 8 * 1024 * 1024;
     /// <summary>The remote settings' "ads" switch.</summary>
     public volatile bool Ads = true;
+    /// <summary>The collector answers 503 to every batch, as a collector that is down would.</summary>
+    public volatile bool CollectorDown;
+    /// <summary>Where collected events are appended as JSON lines; null keeps them in memory only.</summary>
+    public string? CollectFile { get; set; }
 }

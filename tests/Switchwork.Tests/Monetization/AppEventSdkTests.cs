@@ -164,4 +164,41 @@ public sealed class AppEventSdkTests : IDisposable
         Log.ErrorLogged -= Keep;
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+
+    [Fact]
+    public async Task The_configuration_servers_collector_keeps_every_event_once_and_in_order_after_being_down_for_a_while()
+    {
+        await using var server = await ConfigServer.Server.StartAsync(new ConfigServer.ServerOptions { CollectorDown = true });
+        var settings = AnalyticsSettings.Parse("""{"collector": "/pollwick/analytics/batch"}""", _ => null);
+        using var sdk = Sdk(settings.CollectorWith(server.Address));
+        sdk.start(Key, "GP");
+        LogMany(sdk, 0, 20);
+        Assert.True(Collector.WaitFor(() => server.Requests.Count >= 3)); // refused, retried with back-off
+        Assert.Empty(server.Collected);
+
+        server.Options.CollectorDown = false;
+        LogMany(sdk, 20, 5);
+        Assert.True(Collector.WaitFor(() => server.Collected.Count >= 25 && sdk.Queue.Count == 0));
+        var names = server.Collected.Select(e => JsonDocument.Parse(e).RootElement.GetProperty("name").GetString()!).ToList();
+        Assert.Equal(Expected(0, 25), names);
+    }
+
+    [Fact]
+    public async Task The_collector_takes_a_batch_sent_again_once_and_refuses_what_is_not_a_batch()
+    {
+        await using var server = await ConfigServer.Server.StartAsync(new ConfigServer.ServerOptions());
+        using var client = new HttpClient();
+        var url = new Uri(server.Address, ConfigServer.Server.CollectorPath);
+        const string batch = """{"channel": "GP", "events": [{"seq": 1, "id": "a1", "name": "Level_Started", "time": 0, "attributes": null}]}""";
+        async Task<string> Post(string body)
+        {
+            using var r = await client.PostAsync(url, new StringContent(body));
+            return $"{(int)r.StatusCode} {(await r.Content.ReadAsStringAsync()).Trim()}";
+        }
+        Assert.Equal("""200 {"stored": 1, "duplicates": 0}""", await Post(batch));
+        Assert.Equal("""200 {"stored": 0, "duplicates": 1}""", await Post(batch)); // its answer was lost: the game sends it again
+        foreach (var bad in new[] { "[]", "{}", """{"events": [{"name": "x"}]}""", "not json" })
+            Assert.StartsWith("400", await Post(bad));
+        Assert.Single(server.Collected);
+    }
 }

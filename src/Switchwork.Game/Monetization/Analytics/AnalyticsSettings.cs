@@ -17,8 +17,14 @@ public sealed class AnalyticsSettings : IEngineService<AnalyticsSettings>
 
     /// <summary>The account's app key: 24 hexadecimal digits, or empty when none is set.</summary>
     public string appKey { get; private init; } = "";
-    /// <summary>Where batches are posted; null keeps every event on the device.</summary>
+    /// <summary>Where batches are posted, when the setting is a whole address; null otherwise.</summary>
     public Uri? collector { get; private init; }
+    /// <summary>A setting that is a path ("/pollwick/analytics/batch") names the collector on the
+    /// configuration server, wherever that is pointed.</summary>
+    public string? collectorPath { get; private init; }
+
+    /// <summary>The collector to post to, given the configuration server's address; null keeps every event on the device.</summary>
+    public Uri? CollectorWith(Uri configServer) => collector ?? (collectorPath != null ? new Uri(configServer, collectorPath) : null);
     /// <summary>The app's package identifier, for the start-up line.</summary>
     public string package { get; private init; } = "net.switchwork.game";
     /// <summary>Most events kept waiting for upload; older ones are dropped past it.</summary>
@@ -63,12 +69,14 @@ public sealed class AnalyticsSettings : IEngineService<AnalyticsSettings>
             key = "";
         }
         Uri? address = null;
+        string? path = null;
         if (!string.IsNullOrWhiteSpace(collector))
         {
-            if (Uri.TryCreate(collector, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)) address = u;
-            else Log.Error($"vdk analytics collector '{collector}' is not an http(s) address; events stay on the device.");
+            if (collector.StartsWith('/') && !collector.StartsWith("//", StringComparison.Ordinal) && Uri.IsWellFormedUriString(collector, UriKind.Relative)) path = collector;
+            else if (Uri.TryCreate(collector, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)) address = u;
+            else Log.Error($"vdk analytics collector '{collector}' is not an http(s) address or a path on the configuration server; events stay on the device.");
         }
-        return new AnalyticsSettings { appKey = key, collector = address, package = package, queueCapacity = capacity, batchSize = batch };
+        return new AnalyticsSettings { appKey = key, collector = address, collectorPath = path, package = package, queueCapacity = capacity, batchSize = batch };
     }
 
     public static bool IsAppKey(string key) => key.Length == 24 && key.All(char.IsAsciiHexDigit);
