@@ -56,7 +56,7 @@ public static class DesktopHost
         try
         {
             runtime = new Runtime(o.ContentDir, platform) { IsHeadless = false };
-            LayerMask.LoadProjectLayers(runtime.Resources.ReadText("Settings/Layers.json"), "Settings/Layers.json");
+            LayerMask.LoadProjectLayers(runtime.Resources);
             input = new RaylibInput(runtime.Input);
             PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

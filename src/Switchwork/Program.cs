@@ -29,7 +29,18 @@ public static partial class Program
             Console.Error.WriteLine($"Switchwork: no start scene: {content}/content.json has no \"startScene\"; pick one with --scene NAME.");
             return 1;
         }
-        return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value) : DesktopHost.Run(new DesktopOptions
+        try
+        {
+            return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value) : DesktopHost.Run(Options(cmd, content, scene));
+        }
+        catch (Switchwork.Engine.Assets.ContentException e)
+        {
+            Console.Error.WriteLine($"Switchwork: content did not load: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static DesktopOptions Options(CommandLine cmd, string content, string scene) => new()
         {
             ContentDir = content,
             Scene = scene,
@@ -38,8 +49,7 @@ public static partial class Program
             Stats = cmd.Stats,
             PhysicsDebug = cmd.PhysicsDebug,
             Configure = Configure,
-        });
-    }
+        };
 
     /// <summary>
     /// The game's start-up hook. It runs once the engine exists and before the first scene loads,

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Assets;
 
 namespace Switchwork.Engine.Core;
 
@@ -44,21 +44,40 @@ public static class LayerMask
         Names[layer] = name;
     }
 
-    /// <summary>Reads the project's layer names; a broken file is logged and the built-in names stay.</summary>
+    public const string ProjectFile = "Settings/Layers.json";
+
+    /// <summary>Reads the project's layer names from its content; without the file the built-in names stay.
+    /// A file that cannot be read or has the wrong shape throws <see cref="ContentException"/>: every level
+    /// depends on its layers, so the game does not run on a guess.</summary>
+    public static void LoadProjectLayers(Resources resources)
+    {
+        if (!resources.TryReadText(ProjectFile, out var json, out var problem)) throw new ContentException($"{ProjectFile}: cannot be read ({problem?.ReplaceLineEndings(" ")})");
+        LoadProjectLayers(json, ProjectFile);
+    }
+
+    /// <summary>Reads layer names from the text of a layer file (null: none, the built-in names).</summary>
     public static void LoadProjectLayers(string? json, string source)
     {
         ResetToBuiltIn();
         if (json == null) return;
-        try
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { throw new ContentException($"{source}: not valid JSON ({e.Message.ReplaceLineEndings(" ")})", e); }
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("layers", out var layers)) return;
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{source}: expected an object with a \"layers\" table, found {root.ValueKind}");
+            if (!root.TryGetProperty("layers", out var layers)) return;
+            if (layers.ValueKind != JsonValueKind.Object)
+                throw new ContentException($"{source}: field 'layers': expected an object of \"index\": \"name\", found {layers.ValueKind}");
             foreach (var p in layers.EnumerateObject())
-                if (int.TryParse(p.Name, out int i) && i is >= 0 and < Count) Names[i] = p.Value.GetString() ?? "";
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{source}: layer table unreadable ({e.Message}); using the built-in layers.");
+            {
+                if (!int.TryParse(p.Name, out int i) || i is < 0 or >= Count)
+                    throw new ContentException($"{source}: field 'layers.{p.Name}': a layer index is 0 to {Count - 1}");
+                if (p.Value.ValueKind != JsonValueKind.String)
+                    throw new ContentException($"{source}: field 'layers.{p.Name}': expected a layer name, found {p.Value.ValueKind}");
+                Names[i] = p.Value.GetString()!;
+            }
         }
     }
 }

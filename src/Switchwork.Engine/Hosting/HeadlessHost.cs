@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(string? contentDir = null, PlatformServices? platform = null)
     {
         Runtime = new Runtime(contentDir ?? DataPaths.ResolveContentDir(), platform);
-        Core.LayerMask.LoadProjectLayers(Runtime.Resources.ReadText("Settings/Layers.json"), "Settings/Layers.json");
+        Core.LayerMask.LoadProjectLayers(Runtime.Resources);
     }
 
     public InputState Input => Runtime.Input;

@@ -45,7 +45,7 @@ public sealed class LayerCollisionMatrix
         try
         {
             using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("ignoreCollisions", out var pairs)) return m;
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("ignoreCollisions", out var pairs)) return m;
             if (pairs.ValueKind != JsonValueKind.Array) { Log.Error($"{source}: \"ignoreCollisions\" must be an array of [layer, layer] pairs; every layer collides."); return m; }
             foreach (var pair in pairs.EnumerateArray())
             {
