@@ -284,6 +284,9 @@ public sealed class GameController : BaseController
     public void onWin()
     {
         failCount = 0;
+        // Saved: no hostage still calls for help over the win dialog.
+        foreach (var ai in FindObjectsOfType<AI>())
+            if (ai.isHelp && ai.helpIcon != null) ai.helpIcon.SetActive(false);
         DialogController.instance?.ShowDialog(DialogType.Win, DialogShow.OVER_CURRENT, "");
         AnalyticsImp.LogAppEvent("Level Complete", levelParameters());
     }
