@@ -75,6 +75,7 @@ public sealed class Runtime
 
     public void AddFixedStepSystem(IFixedStepSystem s) { if (!_fixedSystems.Contains(s)) _fixedSystems.Add(s); }
     public void AddFrameSystem(IFrameSystem s) { if (!_frameSystems.Contains(s)) _frameSystems.Add(s); }
+    public void RemoveFrameSystem(IFrameSystem s) => _frameSystems.Remove(s);
     public T? GetSystem<T>() where T : class
     {
         foreach (var s in _fixedSystems) if (s is T t) return t;
