@@ -56,7 +56,12 @@ public static class DesktopHost
         try
         {
             runtime = new Runtime(o.ContentDir, platform) { IsHeadless = false };
-            LayerMask.LoadProjectLayers(runtime.Resources);
+            try { LayerMask.LoadProjectLayers(runtime.Resources); }
+            catch (Engine.Assets.ContentException e)
+            {
+                Console.Error.WriteLine($"Switchwork: content did not load: {e.Message}");
+                return 1;
+            }
             input = new RaylibInput(runtime.Input);
             PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -29,18 +29,7 @@ public static partial class Program
             Console.Error.WriteLine($"Switchwork: no start scene: {content}/content.json has no \"startScene\"; pick one with --scene NAME.");
             return 1;
         }
-        try
-        {
-            return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value) : DesktopHost.Run(Options(cmd, content, scene));
-        }
-        catch (Switchwork.Engine.Assets.ContentException e)
-        {
-            Console.Error.WriteLine($"Switchwork: content did not load: {e.Message}");
-            return 1;
-        }
-    }
-
-    private static DesktopOptions Options(CommandLine cmd, string content, string scene) => new()
+        return cmd.Headless ? RunHeadless(content, scene, cmd.Frames!.Value) : DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,
             Scene = scene,
@@ -49,7 +38,8 @@ public static partial class Program
             Stats = cmd.Stats,
             PhysicsDebug = cmd.PhysicsDebug,
             Configure = Configure,
-        };
+        });
+    }
 
     /// <summary>
     /// The game's start-up hook. It runs once the engine exists and before the first scene loads,
@@ -63,7 +53,14 @@ public static partial class Program
 
     private static int RunHeadless(string content, string scene, int frames)
     {
-        using var host = new HeadlessHost(content);
+        HeadlessHost made;
+        try { made = new HeadlessHost(content); }
+        catch (Switchwork.Engine.Assets.ContentException e)
+        {
+            Console.Error.WriteLine($"Switchwork: content did not load: {e.Message}");
+            return 1;
+        }
+        using var host = made;
         Configure(host.Runtime);
         string? loadError = null;
         void Capture(string m) => loadError ??= m;
