@@ -108,6 +108,12 @@ public static class DesktopHost
                 if (last) break;
             }
             if (o.Stats) PrintStats(times, draw);
+            // A counted run (a smoke test, a screenshot) that met a scene it could not load reports it.
+            if (o.Frames.HasValue && exit == 0 && runtime.SceneManager.LastLoadError is { } late)
+            {
+                Console.Error.WriteLine($"A scene did not load during the run: {late}");
+                exit = 1;
+            }
         }
         finally
         {

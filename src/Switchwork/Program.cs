@@ -73,6 +73,12 @@ public static partial class Program
             return 1;
         }
         host.Step(frames);
+        // A later scene refused during the run (the level the start scene opens, say) is broken content too.
+        if (host.Runtime.SceneManager.LastLoadError is { } late)
+        {
+            Console.Error.WriteLine($"A scene did not load during the run: {late}");
+            return 1;
+        }
         Console.WriteLine($"Ran {frames} frames of '{scene}' headless.");
         return 0;
     }
