@@ -51,6 +51,7 @@ internal static class Program
         var changed = new List<string>();
         long baseline = 0, peak = 0;
         int rounds = 0, plays = 0;
+        long frames = 0;
         var clock = Stopwatch.StartNew();
         var until = TimeSpan.FromMinutes(minutes);
         Console.WriteLine($"Soak: {levels.Count} levels, each with its solution and with the switch alone, for {minutes:0.#} min on one engine.");
@@ -60,9 +61,11 @@ internal static class Program
             foreach (var level in levels)
             {
                 player.Progress = null;
-                var solved = player.Play(level, solutions[level]).Verdict;
+                var solvedPlay = player.Play(level, solutions[level]);
                 player.Progress = LevelPlayer.StepWithoutGuide(level);
-                var idle = player.Play(level, LevelSolution.None).Verdict;
+                var idlePlay = player.Play(level, LevelSolution.None);
+                var (solved, idle) = (solvedPlay.Verdict, idlePlay.Verdict);
+                frames += solvedPlay.Frames + idlePlay.Frames;
                 verdicts[level] = (solved, idle);
                 plays += 2;
             }
@@ -87,7 +90,7 @@ internal static class Program
 
         long end = Heap();
         double grewMb = (end - baseline) / 1e6;
-        Console.WriteLine($"{rounds} rounds, {plays} plays in {clock.Elapsed:mm\\:ss}. Heap after a full collection: {baseline / 1e6:F2} MB after round 1, {end / 1e6:F2} MB at the end ({grewMb:+0.00;-0.00} MB), {peak / 1e6:F2} MB at most.");
+        Console.WriteLine($"{rounds} rounds, {plays} plays, {frames} frames ({frames / 3600.0:F0} min of game time) in {clock.Elapsed:mm\\:ss}. Heap after a full collection: {baseline / 1e6:F2} MB after round 1, {end / 1e6:F2} MB at the end ({grewMb:+0.00;-0.00} MB), {peak / 1e6:F2} MB at most.");
         foreach (var c in changed.Take(20)) Console.WriteLine("  " + c);
         foreach (var e in errors.Take(20)) Console.WriteLine("  error: " + e);
         bool ok = changed.Count == 0 && errors.Count == 0 && grewMb <= AllowanceMb;
