@@ -65,6 +65,12 @@ public static class DesktopHost
             // This thread is the engine's main thread for the whole run: awaits come back to it.
             SynchronizationContext.SetSynchronizationContext(runtime.MainThreadContext);
             runtime.Resources.TextureLoaded += draw.Want;
+            try { _ = runtime.Layers; }
+            catch (Engine.Assets.ContentException e)
+            {
+                Console.Error.WriteLine($"Switchwork: content did not load: {e.Message}");
+                return 1;
+            }
             input = new RaylibInput(runtime.Input);
             PhysicsDebugOverlay.Attach(runtime, o.PhysicsDebug);
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -116,6 +122,12 @@ public static class DesktopHost
                 if (last) break;
             }
             if (o.Stats) Console.WriteLine(stats.Report(draw.DrawCalls));
+            // A counted run (a smoke test, a screenshot) that met a scene it could not load reports it.
+            if (o.Frames.HasValue && exit == 0 && runtime.SceneManager.LastLoadError is { } late)
+            {
+                Console.Error.WriteLine($"A scene did not load during the run: {late}");
+                exit = 1;
+            }
         }
         finally
         {

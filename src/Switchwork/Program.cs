@@ -54,7 +54,14 @@ public static class Program
 
     private static int RunHeadless(CommandLine cmd, string content, string scene, int frames, string? server, string serverSource)
     {
-        using var host = GameStartup.Headless(content, keepData: true, configServer: server, configServerSource: serverSource);
+        HeadlessHost made;
+        try { made = GameStartup.Headless(content, keepData: true, configServer: server, configServerSource: serverSource); }
+        catch (Switchwork.Engine.Assets.ContentException e)
+        {
+            Console.Error.WriteLine($"Switchwork: content did not load: {e.Message}");
+            return 1;
+        }
+        using var host = made;
         if (cmd.AdNetwork != null) AdNetwork.For(host.Runtime).Tuning = cmd.AdNetwork;
         string? loadError = null;
         void Capture(string m) => loadError ??= m;
@@ -67,6 +74,12 @@ public static class Program
             return 1;
         }
         host.Step(frames);
+        // A later scene refused during the run (the level the start scene opens, say) is broken content too.
+        if (host.Runtime.SceneManager.LastLoadError is { } late)
+        {
+            Console.Error.WriteLine($"A scene did not load during the run: {late}");
+            return 1;
+        }
         Console.WriteLine($"Ran {frames} frames from '{scene}' headless; ended on '{host.Runtime.SceneManager.ActiveScene.Name}'.");
         return 0;
     }

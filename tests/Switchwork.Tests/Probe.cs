@@ -29,6 +29,9 @@ public sealed class Probe : Behaviour
         OnStep?.Invoke(this, step);
     }
 
+    /// <summary>A handler content may bind (a button's click, say).</summary>
+    public void Poke() => Note("Poke");
+
     protected internal override void Awake() => Note("Awake");
     protected internal override void OnEnable() => Note("OnEnable");
     protected internal override void Start() => Note("Start");

@@ -151,6 +151,7 @@ public sealed class LevelPlayer : IDisposable
         var finger = new ScriptedFinger(Runtime, solution);
         Runtime.AddFrameSystem(finger);
         while (!finger.Done) Step();
+        Runtime.RemoveFrameSystem(finger); // done: a long run of plays on one engine must not keep them all
         if (finger.Problem != null)
         {
             Log.Error($"{level}: {finger.Problem}.");

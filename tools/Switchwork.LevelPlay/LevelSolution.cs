@@ -24,7 +24,17 @@ public sealed class LevelSolution
 
     public static string PathFor(string contentDir, string level) => Path.Combine(contentDir, "Scenes", level + ".solution.json");
 
-    /// <summary>Reads a level's stored answer; null, with the reason, when it is missing or unreadable.</summary>
+    /// <summary>Farthest a finger goes from the middle of the level, world units (a level is about 11 × 19).</summary>
+    public const float MaxReach = 100f;
+    /// <summary>Longest wait of one step, seconds (a level's verdict comes within about ten).</summary>
+    public const float MaxWait = 60f;
+    /// <summary>Most drags of a solution, and most points a drag goes through.</summary>
+    public const int MaxSteps = 100;
+
+    private static readonly HashSet<string> RootKeys = ["drags", "waitBeforeSwitch"];
+    private static readonly HashSet<string> DragKeys = ["piece", "to", "via", "wait"];
+
+    /// <summary>Reads a level's stored answer; null, with the reason (file and field), when it is missing, unreadable or out of bounds.</summary>
     public static LevelSolution? Load(string contentDir, string level, out string? problem)
     {
         problem = null;
@@ -34,32 +44,61 @@ public sealed class LevelSolution
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected an object with \"drags\"");
+            foreach (var p in root.EnumerateObject())
+                if (!RootKeys.Contains(p.Name)) throw new FormatException($"unknown field '{p.Name}'");
             var s = new LevelSolution();
-            if (root.TryGetProperty("waitBeforeSwitch", out var w)) s.WaitBeforeSwitch = w.GetSingle();
+            if (root.TryGetProperty("waitBeforeSwitch", out var w)) s.WaitBeforeSwitch = Seconds(w, "waitBeforeSwitch");
             if (root.TryGetProperty("drags", out var drags))
             {
+                if (drags.ValueKind != JsonValueKind.Array) throw new FormatException("field 'drags': expected an array");
+                if (drags.GetArrayLength() > MaxSteps) throw new FormatException($"field 'drags': more than {MaxSteps} drags");
+                int i = 0;
                 foreach (var d in drags.EnumerateArray())
                 {
-                    var piece = d.GetProperty("piece").GetString() ?? throw new FormatException("a drag without \"piece\"");
-                    var to = Vec(d.GetProperty("to"));
-                    var via = d.TryGetProperty("via", out var v) ? v.EnumerateArray().Select(Vec).ToList() : new List<Vector2>();
-                    float wait = d.TryGetProperty("wait", out var dw) ? dw.GetSingle() : 0.2f;
-                    s.Drags.Add(new DragStep(piece, to, via, wait));
+                    string at = $"drags[{i++}]";
+                    if (d.ValueKind != JsonValueKind.Object) throw new FormatException($"field '{at}': expected {{\"piece\", \"to\"}}");
+                    foreach (var p in d.EnumerateObject())
+                        if (!DragKeys.Contains(p.Name)) throw new FormatException($"field '{at}.{p.Name}': unknown field");
+                    if (!d.TryGetProperty("piece", out var pc) || pc.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(pc.GetString()))
+                        throw new FormatException($"field '{at}.piece': the name of the piece to drag is missing");
+                    if (!d.TryGetProperty("to", out var toField)) throw new FormatException($"field '{at}.to': where the piece goes is missing");
+                    var to = Point(toField, $"{at}.to");
+                    var via = new List<Vector2>();
+                    if (d.TryGetProperty("via", out var v))
+                    {
+                        if (v.ValueKind != JsonValueKind.Array) throw new FormatException($"field '{at}.via': expected an array of [x, y]");
+                        if (v.GetArrayLength() > MaxSteps) throw new FormatException($"field '{at}.via': more than {MaxSteps} points");
+                        int k = 0;
+                        foreach (var point in v.EnumerateArray()) via.Add(Point(point, $"{at}.via[{k++}]"));
+                    }
+                    float wait = d.TryGetProperty("wait", out var dw) ? Seconds(dw, $"{at}.wait") : 0.2f;
+                    s.Drags.Add(new DragStep(pc.GetString()!, to, via, wait));
                 }
             }
             return s;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
-            problem = $"{path}: {e.Message}";
+            problem = $"{path}: {e.Message.ReplaceLineEndings(" ")}";
             return null;
         }
     }
 
-    private static Vector2 Vec(JsonElement e)
+    private static float Seconds(JsonElement e, string field)
     {
-        var a = e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-        if (a.Length != 2) throw new FormatException("a point is [x, y]");
-        return new Vector2(a[0], a[1]);
+        if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"field '{field}': expected a number of seconds");
+        double d = e.GetDouble();
+        if (!(d >= 0 && d <= MaxWait)) throw new FormatException($"field '{field}': {e.GetRawText()} seconds is outside 0 to {MaxWait}");
+        return (float)d;
+    }
+
+    private static Vector2 Point(JsonElement e, string field)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2 || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
+            throw new FormatException($"field '{field}': a point is [x, y]");
+        var a = e.EnumerateArray().Select(x => x.GetDouble()).ToArray();
+        if (a.Any(x => !(Math.Abs(x) <= MaxReach))) throw new FormatException($"field '{field}': {e.GetRawText()} is farther than {MaxReach} from the middle of the level");
+        return new Vector2((float)a[0], (float)a[1]);
     }
 }

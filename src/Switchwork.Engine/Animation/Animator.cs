@@ -106,7 +106,7 @@ public sealed class Animator : Behaviour
             {
                 var key = (c.GetType(), function);
                 if (!Receivers.TryGetValue(key, out m))
-                    Receivers[key] = m = c.GetType().GetMethod(function, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+                    Receivers[key] = m = HandlerMethods.Named(c.GetType(), function).FirstOrDefault(x => x.GetParameters().Length == 0);
             }
             if (m == null) continue;
             received = true;

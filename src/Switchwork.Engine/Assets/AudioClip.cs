@@ -33,7 +33,7 @@ public sealed class AudioClip : Asset
                 else f.Position += size + (size & 1);
             }
         }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return 0;
     }
 }

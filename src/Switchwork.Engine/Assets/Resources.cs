@@ -146,10 +146,19 @@ public sealed class Resources
     /// <summary>Text of a file under the content folder (path with extension), or null.</summary>
     public string? ReadText(string relativeFile, bool quiet = false)
     {
+        if (TryReadText(relativeFile, out var text, out var problem)) return text;
+        if (!quiet) Log.Error($"{relativeFile} unreadable: {problem}");
+        return null;
+    }
+
+    /// <summary>False (with the reason) when the file is there but cannot be read; true with null text when it is not there.</summary>
+    public bool TryReadText(string relativeFile, out string? text, out string? problem)
+    {
+        text = problem = null;
         var full = FullPath(relativeFile);
-        if (full == null || !File.Exists(full)) return null;
-        try { return File.ReadAllText(full); }
-        catch (IOException e) { if (!quiet) Log.Error($"{relativeFile} unreadable: {e.Message}"); return null; }
+        if (full == null || !File.Exists(full)) return true;
+        try { text = File.ReadAllText(full); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; return false; }
     }
 
     /// <summary>The file behind a resource path, refusing paths that leave the content folder.</summary>

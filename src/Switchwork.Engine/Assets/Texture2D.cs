@@ -20,6 +20,6 @@ public sealed class Texture2D : Asset
             int h = head[20] << 24 | head[21] << 16 | head[22] << 8 | head[23];
             return w > 0 && h > 0 ? (w, h) : null;
         }
-        catch (IOException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 }

@@ -1,12 +1,12 @@
 using System.Text.Json;
-using Switchwork.Engine.Diagnostics;
+using Switchwork.Engine.Assets;
 using Switchwork.Engine.Physics;
 
 namespace Switchwork.Engine.Core;
 
 /// <summary>
-/// One engine's 32 object layers by name and which of them collide, read once from the content's
-/// "Settings/Layers.json": {"layers": {"8": "Name", ...}, "ignoreCollisions": [...]}. The engine
+/// One engine's 32 object layers by name and which of them collide, read once (when the host starts)
+/// from the content's "Settings/Layers.json": {"layers": {"8": "Name", ...}, "ignoreCollisions": [...]}. The engine
 /// itself knows only "Default" (0), "TransparentFX" (1), "Ignore Raycast" (2), "Water" (4) and "UI" (5).
 /// </summary>
 public sealed class ProjectLayers
@@ -26,28 +26,41 @@ public sealed class ProjectLayers
         _names[0] = "Default"; _names[1] = "TransparentFX"; _names[2] = "Ignore Raycast"; _names[4] = "Water"; _names[5] = "UI";
     }
 
-    /// <summary>Reads the project's table; a broken file is logged and the built-in names stay.</summary>
+    /// <summary>Reads the project's table from the content; without the file the built-in names stay.
+    /// A file that cannot be read or has the wrong shape throws <see cref="ContentException"/>: every
+    /// level depends on its layers, so the game does not run on a guess.</summary>
+    public static ProjectLayers Load(Resources resources)
+    {
+        if (!resources.TryReadText(File, out var json, out var problem))
+            throw new ContentException($"{File}: cannot be read ({problem?.ReplaceLineEndings(" ")})");
+        return Load(json, File);
+    }
+
+    /// <summary>Reads a table from the text of a layer file (null: none, the built-in names).</summary>
     public static ProjectLayers Load(string? json, string source)
     {
         var layers = new ProjectLayers();
         if (json == null) return layers;
-        try
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { throw new ContentException($"{source}: not valid JSON ({e.Message.ReplaceLineEndings(" ")})", e); }
+        using (doc)
         {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("layers", out var table))
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{source}: expected an object with a \"layers\" table, found {root.ValueKind}");
+            if (root.TryGetProperty("layers", out var table))
             {
                 if (table.ValueKind != JsonValueKind.Object)
-                    Log.Error($"{source}: \"layers\" must be an object of layer number to name; using the built-in layers.");
-                else
-                    foreach (var p in table.EnumerateObject())
-                        if (int.TryParse(p.Name, out int i) && i is >= 0 and < LayerMask.Count && p.Value.ValueKind == JsonValueKind.String)
-                            layers._names[i] = p.Value.GetString()!;
+                    throw new ContentException($"{source}: field 'layers': expected an object of \"index\": \"name\", found {table.ValueKind}");
+                foreach (var p in table.EnumerateObject())
+                {
+                    if (!int.TryParse(p.Name, out int i) || i is < 0 or >= LayerMask.Count)
+                        throw new ContentException($"{source}: field 'layers.{p.Name}': a layer index is 0 to {LayerMask.Count - 1}");
+                    if (p.Value.ValueKind != JsonValueKind.String)
+                        throw new ContentException($"{source}: field 'layers.{p.Name}': expected a layer name, found {p.Value.ValueKind}");
+                    layers._names[i] = p.Value.GetString()!;
+                }
             }
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{source}: layer table unreadable ({e.Message}); using the built-in layers.");
-            return layers;
         }
         layers.Collisions = LayerCollisionMatrix.Load(json, source, layers.NameToLayer);
         return layers;

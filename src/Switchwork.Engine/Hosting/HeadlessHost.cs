@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(string? contentDir = null, PlatformServices? platform = null)
     {
         Runtime = new Runtime(contentDir ?? DataPaths.ResolveContentDir(), platform);
+        _ = Runtime.Layers; // a broken layer file stops the start here, with the file and field named
     }
 
     public InputState Input => Runtime.Input;

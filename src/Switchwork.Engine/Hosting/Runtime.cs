@@ -55,8 +55,9 @@ public sealed class Runtime
     /// <summary>The preferences store of this engine; in memory until the game installs its database.
     /// The engine owns it: <see cref="Shutdown"/> disposes it.</summary>
     public IPreferencesStore Preferences { get; set; } = new MemoryPreferencesStore();
-    /// <summary>The object layers and collision rules of the content, read on first use.</summary>
-    public ProjectLayers Layers => _layers ??= ProjectLayers.Load(Resources.ReadText(ProjectLayers.File, quiet: true), ProjectLayers.File);
+    /// <summary>The object layers and collision rules of the content, read on first use (hosts read them
+    /// when they start, so a broken layer file stops the start); throws <see cref="ContentException"/>.</summary>
+    public ProjectLayers Layers => _layers ??= ProjectLayers.Load(Resources);
     internal Lifecycle Lifecycle { get; }
     internal int MainThreadId { get; }
 
@@ -139,6 +140,8 @@ public sealed class Runtime
     }
 
     public void AddFixedStepSystem(IFixedStepSystem s) { if (!_fixedSystems.Contains(s)) _fixedSystems.Add(s); }
+
+    public void RemoveFrameSystem(IFrameSystem s) => _frameSystems.RemoveAll(f => f.system == s);
 
     /// <summary>Schedules a frame system after those of its stage and of every earlier stage.</summary>
     public void AddFrameSystem(IFrameSystem s)

@@ -14,4 +14,10 @@ public interface IPreferencesStore
     /// <summary>Why changes are not being kept past this run (a read-only file or folder, a full
     /// disk), or null while every change is saved or still waiting for its turn.</summary>
     string? SaveProblem => null;
+
+    /// <summary>Changes held in memory that are not yet saved (another program holds the file).</summary>
+    int UnsavedCount => 0;
+
+    /// <summary>Tries once more, without waiting, to save what is held.</summary>
+    void Flush() { }
 }

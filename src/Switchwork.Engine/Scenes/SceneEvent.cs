@@ -79,12 +79,11 @@ public sealed class SceneEvent
     {
         problem = null;
         var target = call.Target!;
-        var flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var methods = target.GetType().GetMethods(flags).Where(m => m.Name == call.Method).ToArray();
+        var methods = HandlerMethods.Named(target.GetType(), call.Method);
         if (call.Argument == null)
         {
             var m = methods.FirstOrDefault(m => m.GetParameters().Length == 0);
-            if (m == null) { problem = $"{target.GetType().Name} has no method '{call.Method}()'"; return null; }
+            if (m == null) { problem = $"{target.GetType().Name} has no public handler '{call.Method}()'"; return null; }
             return (Action)Delegate.CreateDelegate(typeof(Action), target, m);
         }
         foreach (var m in methods)
@@ -96,7 +95,7 @@ public sealed class SceneEvent
             catch (Exception) { continue; }
             return () => m.Invoke(target, new[] { arg });
         }
-        problem = $"{target.GetType().Name} has no method '{call.Method}' taking {call.Argument.GetType().Name}";
+        problem = $"{target.GetType().Name} has no public handler '{call.Method}' taking {call.Argument.GetType().Name}";
         return null;
     }
 }

@@ -62,7 +62,11 @@ public sealed class SceneManager
         SceneFile file;
         try
         {
-            var json = _rt.Resources.ReadText(ScenePath(name) + ".json");
+            if (!_rt.Resources.TryReadText(ScenePath(name) + ".json", out var json, out var problem))
+            {
+                Failed(name, $"{ScenePath(name)}.json: cannot be read ({problem})");
+                return false;
+            }
             if (json == null) { Failed(name, $"Scene '{name}' not found."); return false; }
             file = SceneFile.Parse(json, ScenePath(name) + ".json");
         }

@@ -3,6 +3,7 @@ using Switchwork.Engine.Assets;
 using Switchwork.Engine.Core;
 using Switchwork.Engine.Physics;
 using Switchwork.Engine.Rendering;
+using Switchwork.Engine.Scenes;
 using Switchwork.Engine.UI;
 using Switchwork.Game.Mechanisms;
 using Switchwork.Game.Monetization.Ads;
@@ -50,6 +51,7 @@ public sealed class GameController : BaseController
     public GameObject? challengeModeBtn;
 
     private Movable? dragObj;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, object> dressedScenes = new();
     /// <summary>The progress index this scene was started for; the win moves the stored progress past it.</summary>
     private int playedIndex;
     private bool started;
@@ -88,8 +90,13 @@ public sealed class GameController : BaseController
         playedIndex = currentIndex();
         started = true;
         onLanguageChanged();
-        replaceTheme(currentTheme());
-        assignLayers();
+        // Dressing the level goes over the whole scene: once a scene, however many controllers it
+        // holds (a second pass would swap the swapped enemies again, and each pass costs the scene's size).
+        if (GameObject.Scene is not { } scene || dressedScenes.TryAdd(scene, new object()))
+        {
+            replaceTheme(currentTheme());
+            assignLayers();
+        }
         normalModeBtn?.SetActive(isChallengeMode);
         challengeModeBtn?.SetActive(!isChallengeMode);
         AdsManager.Instance.check();
@@ -273,6 +280,9 @@ public sealed class GameController : BaseController
     public void onWin()
     {
         failCount = 0;
+        // Saved: no hostage still calls for help over the win dialog.
+        foreach (var ai in FindObjectsOfType<AI>())
+            if (ai.isHelp && ai.helpIcon != null) ai.helpIcon.SetActive(false);
         DialogController.instance?.ShowDialog(DialogType.Win, DialogShow.OVER_CURRENT, "");
         AnalyticsImp.LogAppEvent("Level Complete", levelParameters());
     }

@@ -36,6 +36,10 @@ public sealed class Laser : Behaviour
     public float speed;
     /// <summary>Blood spray template (a particle emitter on itself or a child).</summary>
     public GameObject? bloodEffect;
+    /// <summary>The emitter that fired it: a beam bounced back onto it ends there.</summary>
+    public MechanismLaser? emitter;
+    /// <summary>The beam has come back to its emitter and goes no further.</summary>
+    public bool stopped;
 
     /// <summary>Seconds of game time from the first frame to the projectile's removal.</summary>
     public const float LIFETIME = 1.5f;
@@ -76,6 +80,7 @@ public sealed class Laser : Behaviour
     /// <summary>Plans the current stretch from the projectile's position and velocity.</summary>
     public void checkCollision()
     {
+        bool firstStretch = stretches++ == 0;
         startPos = Transform.Position with { Z = 0 };
         sweptTo = startPos;
         touched.Clear();
@@ -98,10 +103,22 @@ public sealed class Laser : Behaviour
             canPlaySound = false;
             endPos = new Vector3(startPos.XY() + Vector2.Normalize(v) * OPEN_STRETCH, 0);
         }
+        // The emitter is no mirror and no window: a beam sent back onto it ends at its casing
+        // (the first stretch leaves from its muzzle and never meets it).
+        if (!firstStretch && emitter != null && emitter.hitBy(startPos.XY(), endPos.XY()) is { } atEmitter)
+        {
+            endPos = new Vector3(atEmitter, 0);
+            endsAtEmitter = true;
+        }
+        else endsAtEmitter = false;
     }
+
+    private bool endsAtEmitter;
+    private int stretches;
 
     protected override void Update()
     {
+        if (stopped) return;
         var here = Transform.Position;
         float d1 = Vector3.Distance(startPos, here);
         float d2 = Vector3.Distance(here, endPos);
@@ -111,6 +128,14 @@ public sealed class Laser : Behaviour
         sweepTo(passed ? endPos : here with { Z = 0 });
         if (!passed) return;
 
+        if (endsAtEmitter)
+        {
+            stopped = true;
+            Transform.Position = endPos;
+            if (rb2D != null) rb2D.Velocity = Vector2.Zero;
+            if (strip != null) strip.Enabled = false;
+            return;
+        }
         Transform.Position = endPos + nextDir * WALL_CLEARANCE;
         if (rb2D != null) rb2D.Velocity = nextDir.XY() * speed;
         checkCollision();

@@ -114,3 +114,30 @@ public class AnimatorTests
         Assert.Contains(h.Errors, e => e.Contains("Anim/Bad.json") && e.Contains("curves[0]") && e.Contains("Scale"));
     }
 }
+
+public class AnimationEventTests
+{
+    [Theory]
+    [InlineData("Poke", true)]
+    [InlineData("OnDestroy", false)] // a lifecycle step is no event handler
+    [InlineData("Awake", false)]
+    [InlineData("Note", false)]      // private
+    public void An_animation_event_reaches_only_a_public_handler(string function, bool reached)
+    {
+        using var h = new TestHost(
+            ("Anim/Go.json", $$"""{ "length": 0.2, "curves": [], "events": [ { "time": 0.05, "function": "{{function}}" } ] }"""),
+            ("Anim/Go.controller.json", """{ "defaultState": "Go", "states": [ { "name": "Go", "clip": "Anim/Go" } ] }"""));
+        var root = new GameObject("Root");
+        root.SetActive(false);
+        root.AddComponent<Probe>().label = "Root";
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = h.Runtime.Resources.Load<AnimatorController>("Anim/Go.controller");
+        root.SetActive(true);
+        Probe.Journal.Clear();
+        h.Step(20);
+
+        Assert.Equal(reached, Probe.StepsOf("Root").Contains(function));
+        Assert.DoesNotContain("OnDestroy", Probe.StepsOf("Root"));
+        Assert.DoesNotContain("Awake", Probe.StepsOf("Root"));
+    }
+}

@@ -69,4 +69,31 @@ public class SceneFileTests
         Assert.Equal(h.Errors[^1], reported);
         foreach (var part in new[] { "Scenes/Bad.json", "Root", "Sprite", "Pictures/none" }) Assert.Contains(part, reported);
     }
+
+    [Theory]
+    [InlineData("Poke", true)]
+    [InlineData("Finalize", false)]
+    [InlineData("OnDestroy", false)]
+    [InlineData("Awake", false)]
+    [InlineData("Note", false)]          // private
+    [InlineData("StepsOf", false)]       // static
+    [InlineData("ToString", false)]      // object's
+    [InlineData("GetComponent", false)]  // the engine's own
+    [InlineData("get_IsActiveAndEnabled", false)]
+    public void Only_the_public_handlers_a_component_offers_can_be_bound_from_content(string method, bool bindable)
+    {
+        using var h = new TestHost(("Scenes/Bind.json", $$"""
+            { "objects": [ { "name": "Root", "components": [ { "type": "Probe", "label": "Root" },
+              { "type": "Button", "OnClick": [ { "target": "#Root", "component": "Probe", "method": "{{method}}" } ] } ] } ] }
+            """));
+        Assert.Equal(bindable, h.Host.LoadScene("Bind"));
+        if (!bindable)
+        {
+            var error = Assert.Single(h.Errors);
+            foreach (var part in new[] { "Scenes/Bind.json", "Root", "OnClick", method }) Assert.Contains(part, error);
+            return;
+        }
+        Switchwork.Engine.Core.GameObject.Find("Root")!.GetComponent<Switchwork.Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.Contains("Root.Poke", Probe.Journal);
+    }
 }

@@ -56,6 +56,25 @@ public class LaserTests
         Assert.Equal(beam.Transform.Position with { Z = 0 }, beam.startPos);
     }
 
+    [Theory]
+    [InlineData(false)] // nothing behind the emitter: the beam would fly on off the screen
+    [InlineData(true)]  // a wall behind it: the beam would pass through the emitter to that wall
+    public void A_beam_sent_back_onto_its_emitter_ends_at_the_casing(bool wallBehind)
+    {
+        var objects = new List<string> { Emitter(new(0, 0.5f)), MechanismFixture.Wall("Right", new(4, 0), new(0.5f, 6)) };
+        if (wallBehind) objects.Add(MechanismFixture.Wall("Left", new(-4, 0), new(0.5f, 6)));
+        using var fx = new MechanismFixture(objects.ToArray());
+        var beam = FireUntil(fx, b => b.stopped);
+        fx.Step(10);
+
+        // The barrel runs from x = -0.2 to 0.4 (the emitter is turned to fire along +x); the casing is 0.3 around it.
+        Assert.InRange(beam.Transform.Position.X, 0.4f, 0.4f + MechanismLaser.CASING_HALF_WIDTH + 0.1f);
+        Assert.Equal(0.5f, beam.Transform.Position.Y, 3);
+        Assert.Equal(Vector2.Zero, beam.rb2D!.Velocity);
+        var drawn = beam.GetComponentInChildren<LineRenderer>()!;
+        for (int i = 0; i < drawn.PositionCount; i++) Assert.True(drawn.GetPosition(i).X >= 0.39f, $"point {i} at {drawn.GetPosition(i)}");
+    }
+
     [Fact]
     public void A_wall_at_45_degrees_turns_the_beam_square()
     {

@@ -58,4 +58,40 @@ public class UnsavedProgressTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Progress_held_back_by_another_programs_lock_is_saved_during_play_once_the_lock_goes()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "switchwork-locked-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var s = new ShellPlay();
+            var path = Path.Combine(dir, "prefs.db");
+            var store = new SqlitePreferencesStore(path, () => DateTime.UtcNow);
+            PlayerPrefs.Store = store;
+            s.Player.Progress = 9;
+            s.Load("Level62");
+            var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+            other.Open();
+            using (var c = other.CreateCommand()) { c.CommandText = "BEGIN IMMEDIATE; INSERT OR REPLACE INTO prefs (key, value) VALUES ('other', 1);"; c.ExecuteNonQuery(); }
+
+            Assert.Equal(Verdict.Win, s.Play("Level62", solve: true));
+            s.Wait(1);
+            Assert.Equal(10, PrefManager.getCurrentLevel());
+            Assert.True(store.UnsavedCount > 0);
+            var notice = GameObject.Find("SaveNotice")!.Transform.Find("Panel")!.GameObject;
+            Assert.False(notice.ActiveSelf); // held back is not lost: nothing to tell the player
+
+            other.Dispose(); // the other program lets go
+            s.Wait(3);
+            Assert.Equal(0, store.UnsavedCount);
+            using var reread = new SqlitePreferencesStore(path, () => DateTime.UtcNow);
+            Assert.Equal(10, reread.GetInt("current_level"));
+            store.Dispose();
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using Switchwork.Engine.Core;
 using Switchwork.Game.Level;
+using Switchwork.Game.Shell.Localization;
 using Switchwork.Game.Monetization.Ads;
 using Switchwork.Game.Shell.Config;
 using Switchwork.Game.Shell.Scenes;
@@ -16,11 +17,17 @@ public sealed class DialogFail : ResultDialog
 {
     /// <summary>Fails since the counter last reached the configured factor; this run only.</summary>
     public static int failCount { get => RunState.Current.dialogFailCount; set => RunState.Current.dialogFailCount = value; }
-
+    /// <summary>The line under the stars; it says what went wrong.</summary>
+    public LocalizationText? message;
 
     protected override void Start()
     {
         base.Start();
+        if (message != null)
+        {
+            message.key = failTextKey();
+            message.setLocalizeText();
+        }
         showNativeAds();
         failCount++;
         if (failCount >= RemoteConfig.Instance.fail_ads_factor)
@@ -29,6 +36,15 @@ public sealed class DialogFail : ResultDialog
             failCount = 0;
         }
         AdsManager.Instance.showInterstitial("level", "");
+    }
+
+    /// <summary>"So close" only when it was: a hostage hit, and no enemy down at all, each get their own line.</summary>
+    public static string failTextKey()
+    {
+        var all = GameObject.FindObjectsOfType<AI>();
+        if (all.Any(ai => ai.isHelp && ai.isDead())) return "failTextHostage";
+        if (!all.Any(ai => !ai.isHelp && ai.isDead())) return "failTextNone";
+        return "failText";
     }
 
     /// <summary>The retry button: the same scene again, under the cover.</summary>
