@@ -25,7 +25,6 @@ internal sealed class PictureStore : IDisposable
         public RayTexture Texture;
         /// <summary>Sampling with mipmaps, chosen once the picture is drawn much smaller than its size.</summary>
         public bool Trilinear;
-        public bool IsReady => State == State.Uploaded;
     }
 
     private readonly object _lock = new();
@@ -56,9 +55,6 @@ internal sealed class PictureStore : IDisposable
             t.Start();
         }
     }
-
-    /// <summary>Pictures on the graphics card.</summary>
-    public int Uploaded { get; private set; }
 
     private Entry Add(string file)
     {
@@ -125,12 +121,6 @@ internal sealed class PictureStore : IDisposable
         }
     }
 
-    /// <summary>Whether every picture found is decoded and uploaded (or known to be unreadable).</summary>
-    public bool AllReady
-    {
-        get { lock (_lock) return _queue.Count == 0 && _decoded.Count == 0 && _entries.Values.All(e => e.State is State.Uploaded or State.Failed); }
-    }
-
     private void Work()
     {
         while (true)
@@ -192,7 +182,6 @@ internal sealed class PictureStore : IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         e.Texture = t;
         e.State = State.Uploaded;
-        Uploaded++;
         return e;
     }
 

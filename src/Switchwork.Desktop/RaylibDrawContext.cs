@@ -12,14 +12,16 @@ namespace Switchwork.Desktop;
 /// Paints the engine's draw calls with raylib's immediate batch: textured triangles and font
 /// glyphs, in frame pixels (the host moves the frame into the window). Pictures come from a
 /// <see cref="PictureStore"/> that has them ready before they are drawn; each is sampled from its
-/// mipmaps only once it is drawn at less than half its size (world pictures are made at twice the
-/// size the reference frame shows them), plain bilinear otherwise.
+/// mipmaps only once it is drawn well under half its size, plain bilinear otherwise: UI pictures are
+/// made for the 1080 × 1920 reference frame and look right bilinear at half that, world pictures are
+/// made at twice the size the reference frame shows them, so a small window shrinks them further.
 /// </summary>
 public sealed class RaylibDrawContext : IDrawContext, IDisposable
 {
     private const int IndicesPerChunk = 3 * 1024;
-    /// <summary>Texels per screen pixel beyond which a picture is sampled from its mipmaps.</summary>
-    private const float MipmapMinification = 2f;
+    /// <summary>Texels per screen pixel beyond which a picture is sampled from its mipmaps (bilinear
+    /// still averages the four texels a pixel covers at 2, so exactly half size stays bilinear).</summary>
+    private const float MipmapMinification = 2.5f;
 
     private readonly PictureStore _pictures;
     // By the engine's texture object, so a draw call never hashes a path.
@@ -44,9 +46,6 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
 
     /// <summary>Uploads pictures decoded in the background, for at most <paramref name="budgetMs"/> milliseconds.</summary>
     public void UploadPictures(double budgetMs) => _pictures.UploadSome(budgetMs);
-
-    /// <summary>Whether every picture of the content is on the graphics card (or known unreadable).</summary>
-    public bool AllPicturesReady => _pictures.AllReady;
 
     public int DrawCalls { get; private set; }
 

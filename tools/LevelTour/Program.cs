@@ -10,16 +10,17 @@ using Switchwork.LevelPlay;
 namespace LevelTour;
 
 /// <summary>
-/// Boots the game in the window as a player would (start scene, splash, first level), then visits
-/// every shipped level once through the scene cover, staying N frames in each (default 120), and
-/// prints the frame figures: <c>dotnet run -c Release --project tools/LevelTour -- [N]</c>. Each
-/// level's line "from its load to its first frame" is its first visit in this run.
+/// Boots the game in the window as a player would (start scene, first level), then plays every
+/// shipped level once, in the level order, through the scene cover: its stored solution, then N
+/// frames more (default 240) while things fly and fall. Prints the frame figures:
+/// <c>dotnet run -c Release --project tools/LevelTour -- [N]</c>. Each level's line is its first
+/// visit and first play in this run.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        int stay = 120;
+        int stay = 240;
         if (args.Length > 0 && (!int.TryParse(args[0], out stay) || stay < 1))
         {
             Console.Error.WriteLine("usage: LevelTour [frames per level]");
@@ -27,13 +28,13 @@ internal static class Program
         }
         var content = DataPaths.ResolveContentDir();
         var levels = ShippedLevelList.Find(content).Select(l => l.level).ToList();
-        var tour = new Tour(levels, stay);
+        var tour = new Tour(content, levels, stay);
         return DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,
             Scene = "Start",
-            // Boot and the cover's close and open come on top of each stay.
-            Frames = 600 + levels.Count * (stay + 120),
+            // Boot, the solutions and the cover's close and open come on top of each stay.
+            Frames = 600 + levels.Count * (stay + 500),
             Stats = true,
             Configure = runtime =>
             {
@@ -44,22 +45,30 @@ internal static class Program
         });
     }
 
-    /// <summary>Moves on to the next level once the current one has been on screen long enough.</summary>
-    private sealed class Tour(List<string> levels, int stay) : IFrameSystem
+    /// <summary>Plays each level's solution once the cover has opened on it, then moves on.</summary>
+    private sealed class Tour(string content, List<string> levels, int stay) : IFrameSystem
     {
         public Runtime? Runtime;
         private int _next, _frames;
         private string _shown = "";
+        private IFrameSystem? _finger;
 
         public void Update(float dt)
         {
-            var scenes = Runtime!.SceneManager;
-            var active = scenes.ActiveScene.Name;
-            if (!active.StartsWith("Level", StringComparison.Ordinal)) return;
-            if (active != _shown) { _shown = active; _frames = 0; }
+            var active = Runtime!.SceneManager.ActiveScene.Name;
             var cover = SceneAnimCoverManager.Instance;
-            if (cover == null || cover.isAnimating || ++_frames < stay || _next >= levels.Count) return;
-            cover.LoadScene(levels[_next++]);
+            if (!active.StartsWith("Level", StringComparison.Ordinal) || cover == null || cover.isAnimating) return;
+            if (active != _shown)
+            {
+                _shown = active;
+                _frames = 0;
+                _finger = new ScriptedFinger(Runtime, LevelSolution.Load(content, active, out _) ?? LevelSolution.None);
+            }
+            if (_finger is ScriptedFinger { Done: false }) { _finger.Update(dt); return; }
+            if (++_frames < stay || _next >= levels.Count) return;
+            // The first level was played at boot; the tour goes on with the second.
+            if (_next == 0 && levels[0] == active) _next++;
+            if (_next < levels.Count) cover.LoadScene(levels[_next++]);
         }
     }
 }
