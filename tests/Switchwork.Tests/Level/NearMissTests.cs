@@ -111,6 +111,11 @@ public class NearMissTests
         { "Level10", "only the launcher lowered: the enemy's gate stays shut", [("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the magnet between the gates: neither is lifted", [("Magnet", -0.7f, 6.6f), ("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the launcher over the enemy's head: nobody in line", [("Magnet", -2.0f, 6.6f), ("LanceLauncher", -4.5f, -2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level46", "nothing moved: the beam runs through the hostage to the mirror", [], ["Hostage"], ["Enemy"] },
+        { "Level46", "the mirror slid first: it sweeps the hostage off his lift", [("Mirror", -1.2f, 1.0f)], ["Hostage"], [] },
+        { "Level46", "the hostage lowered part way: the mirror still knocks him onto the thorns", [("Lift", 1.8f, -1.6f), ("Mirror", -1.2f, 1.0f)], ["Hostage"], [] },
+        { "Level46", "only the hostage lowered: the beam turns down onto bare ground", [("Lift", 1.8f, -2.8f)], [], ["Enemy", "Hostage"] },
+        { "Level46", "the mirror stopped short of the enemy", [("Lift", 1.8f, -2.8f), ("Mirror", -0.6f, 1.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -160,6 +165,7 @@ public class NearMissTests
     [InlineData("Level42", 10f)]
     [InlineData("Level50", 10f)]
     [InlineData("Level10", 10f)]
+    [InlineData("Level46", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
