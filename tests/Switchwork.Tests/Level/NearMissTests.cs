@@ -116,6 +116,11 @@ public class NearMissTests
         { "Level46", "the hostage lowered part way: the mirror still knocks him onto the thorns", [("Lift", 1.8f, -1.6f), ("Mirror", -1.2f, 1.0f)], ["Hostage"], [] },
         { "Level46", "only the hostage lowered: the beam turns down onto bare ground", [("Lift", 1.8f, -2.8f)], [], ["Enemy", "Hostage"] },
         { "Level46", "the mirror stopped short of the enemy", [("Lift", 1.8f, -2.8f), ("Mirror", -0.6f, 1.0f)], [], ["Enemy", "Hostage"] },
+        { "Level101", "nothing moved: the lance finds the hanging hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level101", "only the rope cut: the enemy drops out of the shaft, the lance still aims at the hostage", [("LaserEmitter", -4.6f, 3.7f)], ["Hostage"], ["Enemy"] },
+        { "Level101", "only the launcher lowered: the beam cuts the hostage's rope and drops him into the line", [("LanceLauncher", 4.5f, -3.5f)], ["Hostage"], ["Enemy"] },
+        { "Level101", "the launcher at the hanging enemy: the shaft hides him", [("LaserEmitter", -4.6f, 3.7f), ("LanceLauncher", 4.5f, 1.8f)], [], ["Enemy", "Hostage"] },
+        { "Level101", "the beam into the shaft's wall", [("LaserEmitter", -4.6f, 2.0f), ("LanceLauncher", 4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -166,6 +171,7 @@ public class NearMissTests
     [InlineData("Level50", 10f)]
     [InlineData("Level10", 10f)]
     [InlineData("Level46", 10f)]
+    [InlineData("Level101", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
