@@ -121,6 +121,10 @@ public class NearMissTests
         { "Level101", "only the launcher lowered: the beam cuts the hostage's rope and drops him into the line", [("LanceLauncher", 4.5f, -3.5f)], ["Hostage"], ["Enemy"] },
         { "Level101", "the launcher at the hanging enemy: the shaft hides him", [("LaserEmitter", -4.6f, 3.7f), ("LanceLauncher", 4.5f, 1.8f)], [], ["Enemy", "Hostage"] },
         { "Level101", "the beam into the shaft's wall", [("LaserEmitter", -4.6f, 2.0f), ("LanceLauncher", 4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level97", "nothing moved: the beam runs through the hostage", [], ["Hostage"], ["Enemy", "HighEnemy"] },
+        { "Level97", "the carriage at the enemy's chest: the blast falls short of the high ledge", [("Carriage", -4.6f, 2.0f)], ["Enemy"], ["HighEnemy", "Hostage"] },
+        { "Level97", "the carriage high: the blast takes the high enemy, the beam passes over the other's head", [("Carriage", -4.6f, 3.5f)], ["HighEnemy"], ["Enemy", "Hostage"] },
+        { "Level97", "the carriage at the bottom: nobody in the beam or the blast", [("Carriage", -4.6f, -3.0f)], [], ["Enemy", "HighEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -172,6 +176,7 @@ public class NearMissTests
     [InlineData("Level10", 10f)]
     [InlineData("Level46", 10f)]
     [InlineData("Level101", 10f)]
+    [InlineData("Level97", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
