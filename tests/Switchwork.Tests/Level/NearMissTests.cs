@@ -125,17 +125,19 @@ public class NearMissTests
         { "Level97", "the carriage at the enemy's chest: the blast falls short of the high ledge", [("Carriage", -4.6f, 2.0f)], ["Enemy"], ["HighEnemy", "Hostage"] },
         { "Level97", "the carriage high: the blast takes the high enemy, the beam passes over the other's head", [("Carriage", -4.6f, 3.5f)], ["HighEnemy"], ["Enemy", "Hostage"] },
         { "Level97", "the carriage at the bottom: nobody in the beam or the blast", [("Carriage", -4.6f, -3.0f)], [], ["Enemy", "HighEnemy", "Hostage"] },
+        { "Level54", "nothing moved: the beam runs into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level54", "the magnet brought over the enemy without the mirror", [("Magnet", 1.0f, 4.2f)], ["Hostage"], ["Enemy"] },
+        { "Level54", "the mirror picked up but left below the beam", [("Magnet", -3.6f, -3.25f), ("Magnet", -3.6f, 0f)], ["Hostage"], ["Enemy"] },
+        { "Level54", "the mirror carried past the enemy: the beam turns down beside him", [("Magnet", -3.6f, -3.25f), ("Magnet", 2.4f, 4.2f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
     [MemberData(nameof(Misses))]
     public void A_near_miss_loses(string level, string miss, (string piece, float x, float y)[] drags, string[] dead, string[] alive)
     {
-        var solution = new LevelSolution();
-        foreach (var (piece, x, y) in drags) solution.Drags.Add(new LevelSolution.DragStep(piece, new Vector2(x, y), [], 0.2f));
         // Away from step 0, where the first level's guide would keep the switch locked after a miss.
         using var player = new LevelPlayer { Progress = LevelPlayer.StepWithoutGuide(level) };
-        var result = player.Play(level, solution);
+        var result = player.Play(level, AlongRails(player, level, drags));
         Assert.True(result.Verdict == Verdict.Fail, $"{level}, {miss}: {result}");
         foreach (var name in dead) Assert.True(Character(name).isDead(), $"{level}, {miss}: {name} should be dead");
         foreach (var name in alive) Assert.False(Character(name).isDead(), $"{level}, {miss}: {name} should be alive");
@@ -177,6 +179,7 @@ public class NearMissTests
     [InlineData("Level46", 10f)]
     [InlineData("Level101", 10f)]
     [InlineData("Level97", 10f)]
+    [InlineData("Level54", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
@@ -203,6 +206,25 @@ public class NearMissTests
         using var player = new LevelPlayer();
         var result = player.Play("Level49", solution);
         Assert.True(result.Verdict == Verdict.Win, $"ledge in after {pause} s: {result}");
+    }
+
+    /// <summary>The drags as a finger makes them, round the corners of each piece's rail (a piece follows
+    /// the finger only along the segment it is on).</summary>
+    private static LevelSolution AlongRails(LevelPlayer player, string level, (string piece, float x, float y)[] drags)
+    {
+        Assert.True(player.Load(level));
+        var solution = new LevelSolution();
+        var at = new Dictionary<string, float>();
+        foreach (var (piece, x, y) in drags)
+        {
+            var movable = GameObject.Find(piece)?.GetComponentInParent<Movable>() ?? throw new Xunit.Sdk.XunitException($"{level}: no piece {piece}");
+            var rail = new Rail(movable.path.Select(n => n.Transform.Position.XY()));
+            float from = at.TryGetValue(piece, out var s) ? s : rail.Project(movable.Transform.Position.XY());
+            float to = rail.Project(new Vector2(x, y));
+            solution.Drags.Add(new LevelSolution.DragStep(piece, new Vector2(x, y), rail.CornersBetween(from, to), 0.2f));
+            at[piece] = to;
+        }
+        return solution;
     }
 
     private static AI Character(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no character {name}");
