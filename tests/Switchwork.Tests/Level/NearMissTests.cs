@@ -129,6 +129,11 @@ public class NearMissTests
         { "Level54", "the magnet brought over the enemy without the mirror", [("Magnet", 1.0f, 4.2f)], ["Hostage"], ["Enemy"] },
         { "Level54", "the mirror picked up but left below the beam", [("Magnet", -3.6f, -3.25f), ("Magnet", -3.6f, 0f)], ["Hostage"], ["Enemy"] },
         { "Level54", "the mirror carried past the enemy: the beam turns down beside him", [("Magnet", -3.6f, -3.25f), ("Magnet", 2.4f, 4.2f)], [], ["Enemy", "Hostage"] },
+        { "Level81", "nothing moved: the beam cuts the hostage's rope and he falls onto the thorns", [], ["Hostage"], ["Enemy"] },
+        { "Level81", "only the beam aimed at the enemy: the rope goes too, nothing catches the hostage", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage", "Enemy"], [] },
+        { "Level81", "the catch short of the hostage: he falls past its end", [("Catch", -1.3f, 1.0f), ("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], [] },
+        { "Level81", "the beam just under the enemy's ledge: the hostage is caught, the enemy stands", [("Catch", 0f, 1.0f), ("LaserEmitter", -4.6f, 3.75f)], [], ["Enemy", "Hostage"] },
+        { "Level81", "the beam at the hostage himself", [("Catch", 0f, 1.0f), ("LaserEmitter", -4.6f, 2.5f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -180,6 +185,7 @@ public class NearMissTests
     [InlineData("Level101", 10f)]
     [InlineData("Level97", 10f)]
     [InlineData("Level54", 10f)]
+    [InlineData("Level81", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
