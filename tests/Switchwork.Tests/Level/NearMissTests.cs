@@ -134,6 +134,11 @@ public class NearMissTests
         { "Level81", "the catch short of the hostage: he falls past its end", [("Catch", -1.3f, 1.0f), ("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], [] },
         { "Level81", "the beam just under the enemy's ledge: the hostage is caught, the enemy stands", [("Catch", 0f, 1.0f), ("LaserEmitter", -4.6f, 3.75f)], [], ["Enemy", "Hostage"] },
         { "Level81", "the beam at the hostage himself", [("Catch", 0f, 1.0f), ("LaserEmitter", -4.6f, 2.5f)], ["Hostage"], ["Enemy"] },
+        { "Level28", "nothing moved: the gate stays shut and the launcher never fires", [], [], ["Enemy", "Hostage"] },
+        { "Level28", "only the gate lifted: the lance runs through the hanging hostage into the enemy", [("Magnet", -3.2f, 6.6f)], ["Hostage", "Enemy"], [] },
+        { "Level28", "only the rope cut: the hostage drops into the pit, the gate stays shut", [("LaserEmitter", -4.6f, 1.2f)], [], ["Enemy", "Hostage"] },
+        { "Level28", "the beam on the gate's top: it turns back before the rope", [("Magnet", -3.2f, 6.6f), ("LaserEmitter", -4.6f, 0.45f)], ["Hostage"], [] },
+        { "Level28", "the beam over the hook: the rope stays", [("Magnet", -3.2f, 6.6f), ("LaserEmitter", -4.6f, 2.5f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -186,6 +191,7 @@ public class NearMissTests
     [InlineData("Level97", 10f)]
     [InlineData("Level54", 10f)]
     [InlineData("Level81", 10f)]
+    [InlineData("Level28", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
