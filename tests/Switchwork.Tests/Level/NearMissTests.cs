@@ -139,6 +139,10 @@ public class NearMissTests
         { "Level28", "only the rope cut: the hostage drops into the pit, the gate stays shut", [("LaserEmitter", -4.6f, 1.2f)], [], ["Enemy", "Hostage"] },
         { "Level28", "the beam on the gate's top: it turns back before the rope", [("Magnet", -3.2f, 6.6f), ("LaserEmitter", -4.6f, 0.45f)], ["Hostage"], [] },
         { "Level28", "the beam over the hook: the rope stays", [("Magnet", -3.2f, 6.6f), ("LaserEmitter", -4.6f, 2.5f)], ["Hostage"], [] },
+        { "Level14", "nothing moved: the beam comes down on the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level14", "the beam strikes the fender's face", [("LaserEmitter", -2.6f, 6.0f)], [], ["Enemy", "Hostage"] },
+        { "Level14", "the beam bounces off the quay too early and rises into the fender", [("LaserEmitter", -4.6f, 6.0f)], [], ["Enemy", "Hostage"] },
+        { "Level14", "the beam onto the pier in front of the hostage", [("LaserEmitter", -2.0f, 6.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -192,6 +196,7 @@ public class NearMissTests
     [InlineData("Level54", 10f)]
     [InlineData("Level81", 10f)]
     [InlineData("Level28", 10f)]
+    [InlineData("Level14", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
