@@ -143,6 +143,12 @@ public class NearMissTests
         { "Level14", "the beam strikes the fender's face", [("LaserEmitter", -2.6f, 6.0f)], [], ["Enemy", "Hostage"] },
         { "Level14", "the beam bounces off the quay too early and rises into the fender", [("LaserEmitter", -4.6f, 6.0f)], [], ["Enemy", "Hostage"] },
         { "Level14", "the beam onto the pier in front of the hostage", [("LaserEmitter", -2.0f, 6.0f)], [], ["Enemy", "Hostage"] },
+        { "Level30", "nothing moved: the saw runs on to the far magnet, over the enemy and into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level30", "only the enemy raised: the saw runs through both", [("Lift", -1.0f, -1.02f)], ["Enemy", "Hostage"], [] },
+        { "Level30", "only the magnet parked: the saw passes over the enemy's head", [("Magnet", 0.2f, 2.0f)], [], ["Enemy", "Hostage"] },
+        { "Level30", "the magnet parked at the hostage's edge: the blade still reaches him", [("Lift", -1.0f, -1.02f), ("Magnet", 1.7f, 2.0f)], ["Hostage"], [] },
+        { "Level30", "the magnet parked short of the enemy", [("Lift", -1.0f, -1.02f), ("Magnet", -1.4f, 2.0f)], [], ["Enemy", "Hostage"] },
+        { "Level30", "the enemy raised part way: the blade passes over his head", [("Lift", -1.0f, -2.5f), ("Magnet", 0.2f, 2.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -197,6 +203,7 @@ public class NearMissTests
     [InlineData("Level81", 10f)]
     [InlineData("Level28", 10f)]
     [InlineData("Level14", 10f)]
+    [InlineData("Level30", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
