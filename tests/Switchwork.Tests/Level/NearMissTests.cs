@@ -152,17 +152,53 @@ public class NearMissTests
         { "Level10", "only the launcher lowered: the enemy's gate stays shut", [("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the magnet between the gates: neither is lifted", [("Magnet", -0.7f, 6.6f), ("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the launcher over the enemy's head: nobody in line", [("Magnet", -2.0f, 6.6f), ("LanceLauncher", -4.5f, -2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level46", "nothing moved: the beam runs through the hostage to the mirror", [], ["Hostage"], ["Enemy"] },
+        { "Level46", "the mirror slid first: it sweeps the hostage off his lift", [("Mirror", -1.2f, 1.0f)], ["Hostage"], [] },
+        { "Level46", "the hostage lowered part way: the mirror still knocks him onto the thorns", [("Lift", 1.8f, -1.6f), ("Mirror", -1.2f, 1.0f)], ["Hostage"], [] },
+        { "Level46", "only the hostage lowered: the beam turns down onto bare ground", [("Lift", 1.8f, -2.8f)], [], ["Enemy", "Hostage"] },
+        { "Level46", "the mirror stopped short of the enemy", [("Lift", 1.8f, -2.8f), ("Mirror", -0.6f, 1.0f)], [], ["Enemy", "Hostage"] },
+        { "Level101", "nothing moved: the lance finds the hanging hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level101", "only the rope cut: the enemy drops out of the shaft, the lance still aims at the hostage", [("LaserEmitter", -4.6f, 3.7f)], ["Hostage"], ["Enemy"] },
+        { "Level101", "only the launcher lowered: the beam cuts the hostage's rope and drops him into the line", [("LanceLauncher", 4.5f, -3.5f)], ["Hostage"], ["Enemy"] },
+        { "Level101", "the launcher at the hanging enemy: the shaft hides him", [("LaserEmitter", -4.6f, 3.7f), ("LanceLauncher", 4.5f, 1.8f)], [], ["Enemy", "Hostage"] },
+        { "Level101", "the beam into the shaft's wall", [("LaserEmitter", -4.6f, 2.0f), ("LanceLauncher", 4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level97", "nothing moved: the beam runs through the hostage", [], ["Hostage"], ["Enemy", "HighEnemy"] },
+        { "Level97", "the carriage at the enemy's chest: the blast falls short of the high ledge", [("Carriage", -4.6f, 2.0f)], ["Enemy"], ["HighEnemy", "Hostage"] },
+        { "Level97", "the carriage high: the blast takes the high enemy, the beam passes over the other's head", [("Carriage", -4.6f, 3.5f)], ["HighEnemy"], ["Enemy", "Hostage"] },
+        { "Level97", "the carriage at the bottom: nobody in the beam or the blast", [("Carriage", -4.6f, -3.0f)], [], ["Enemy", "HighEnemy", "Hostage"] },
+        { "Level54", "nothing moved: the beam runs into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level54", "the magnet brought over the enemy without the mirror", [("Magnet", 1.0f, 4.2f)], ["Hostage"], ["Enemy"] },
+        { "Level54", "the mirror picked up but left below the beam", [("Magnet", -3.6f, -3.25f), ("Magnet", -3.6f, 0f)], ["Hostage"], ["Enemy"] },
+        { "Level54", "the mirror carried past the enemy: the beam turns down beside him", [("Magnet", -3.6f, -3.25f), ("Magnet", 2.4f, 4.2f)], [], ["Enemy", "Hostage"] },
+        { "Level81", "nothing moved: the beam cuts the hostage's rope and he falls onto the thorns", [], ["Hostage"], ["Enemy"] },
+        { "Level81", "only the beam aimed at the enemy: the rope goes too, nothing catches the hostage", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage", "Enemy"], [] },
+        { "Level81", "the catch short of the hostage: he falls past its end", [("Catch", -1.3f, 1.0f), ("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], [] },
+        { "Level81", "the beam just under the enemy's ledge: the hostage is caught, the enemy stands", [("Catch", 0f, 1.0f), ("LaserEmitter", -4.6f, 3.75f)], [], ["Enemy", "Hostage"] },
+        { "Level81", "the beam at the hostage himself", [("Catch", 0f, 1.0f), ("LaserEmitter", -4.6f, 2.5f)], ["Hostage"], ["Enemy"] },
+        { "Level28", "nothing moved: the gate stays shut and the launcher never fires", [], [], ["Enemy", "Hostage"] },
+        { "Level28", "only the gate lifted: the lance runs through the hanging hostage into the enemy", [("Magnet", -3.2f, 6.6f)], ["Hostage", "Enemy"], [] },
+        { "Level28", "only the rope cut: the hostage drops into the pit, the gate stays shut", [("LaserEmitter", -4.6f, 1.2f)], [], ["Enemy", "Hostage"] },
+        { "Level28", "the beam on the gate's top: it turns back before the rope", [("Magnet", -3.2f, 6.6f), ("LaserEmitter", -4.6f, 0.45f)], ["Hostage"], [] },
+        { "Level28", "the beam over the hook: the rope stays", [("Magnet", -3.2f, 6.6f), ("LaserEmitter", -4.6f, 2.5f)], ["Hostage"], [] },
+        { "Level14", "nothing moved: the beam comes down on the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level14", "the beam strikes the fender's face", [("LaserEmitter", -2.6f, 6.0f)], [], ["Enemy", "Hostage"] },
+        { "Level14", "the beam bounces off the quay too early and rises into the fender", [("LaserEmitter", -4.6f, 6.0f)], [], ["Enemy", "Hostage"] },
+        { "Level14", "the beam onto the pier in front of the hostage", [("LaserEmitter", -2.0f, 6.0f)], [], ["Enemy", "Hostage"] },
+        { "Level30", "nothing moved: the saw runs on to the far magnet, over the enemy and into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level30", "only the enemy raised: the saw runs through both", [("Lift", -1.0f, -1.02f)], ["Enemy", "Hostage"], [] },
+        { "Level30", "only the magnet parked: the saw passes over the enemy's head", [("Magnet", 0.2f, 2.0f)], [], ["Enemy", "Hostage"] },
+        { "Level30", "the magnet parked at the hostage's edge: the blade still reaches him", [("Lift", -1.0f, -1.02f), ("Magnet", 1.7f, 2.0f)], ["Hostage"], [] },
+        { "Level30", "the magnet parked short of the enemy", [("Lift", -1.0f, -1.02f), ("Magnet", -1.4f, 2.0f)], [], ["Enemy", "Hostage"] },
+        { "Level30", "the enemy raised part way: the blade passes over his head", [("Lift", -1.0f, -2.5f), ("Magnet", 0.2f, 2.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
     [MemberData(nameof(Misses))]
     public void A_near_miss_loses(string level, string miss, (string piece, float x, float y)[] drags, string[] dead, string[] alive)
     {
-        var solution = new LevelSolution();
-        foreach (var (piece, x, y) in drags) solution.Drags.Add(new LevelSolution.DragStep(piece, new Vector2(x, y), [], 0.2f));
         // Away from step 0, where the first level's guide would keep the switch locked after a miss.
         using var player = new LevelPlayer { Progress = LevelPlayer.StepWithoutGuide(level) };
-        var result = player.Play(level, solution);
+        var result = player.Play(level, AlongRails(player, level, drags));
         Assert.True(result.Verdict == Verdict.Fail, $"{level}, {miss}: {result}");
         foreach (var name in dead) Assert.True(Character(name).isDead(), $"{level}, {miss}: {name} should be dead");
         foreach (var name in alive) Assert.False(Character(name).isDead(), $"{level}, {miss}: {name} should be alive");
@@ -210,6 +246,14 @@ public class NearMissTests
     [InlineData("Level93", 10f)]
     [InlineData("Level21", 10f)]
     [InlineData("Level10", 10f)]
+    [InlineData("Level46", 10f)]
+    [InlineData("Level101", 10f)]
+    [InlineData("Level97", 10f)]
+    [InlineData("Level54", 10f)]
+    [InlineData("Level81", 10f)]
+    [InlineData("Level28", 10f)]
+    [InlineData("Level14", 10f)]
+    [InlineData("Level30", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
@@ -236,6 +280,25 @@ public class NearMissTests
         using var player = new LevelPlayer();
         var result = player.Play("Level49", solution);
         Assert.True(result.Verdict == Verdict.Win, $"ledge in after {pause} s: {result}");
+    }
+
+    /// <summary>The drags as a finger makes them, round the corners of each piece's rail (a piece follows
+    /// the finger only along the segment it is on).</summary>
+    private static LevelSolution AlongRails(LevelPlayer player, string level, (string piece, float x, float y)[] drags)
+    {
+        Assert.True(player.Load(level));
+        var solution = new LevelSolution();
+        var at = new Dictionary<string, float>();
+        foreach (var (piece, x, y) in drags)
+        {
+            var movable = GameObject.Find(piece)?.GetComponentInParent<Movable>() ?? throw new Xunit.Sdk.XunitException($"{level}: no piece {piece}");
+            var rail = new Rail(movable.path.Select(n => n.Transform.Position.XY()));
+            float from = at.TryGetValue(piece, out var s) ? s : rail.Project(movable.Transform.Position.XY());
+            float to = rail.Project(new Vector2(x, y));
+            solution.Drags.Add(new LevelSolution.DragStep(piece, new Vector2(x, y), rail.CornersBetween(from, to), 0.2f));
+            at[piece] = to;
+        }
+        return solution;
     }
 
     private static AI Character(string name) => GameObject.Find(name)?.GetComponent<AI>() ?? throw new Xunit.Sdk.XunitException($"no character {name}");
