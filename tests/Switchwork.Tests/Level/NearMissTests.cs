@@ -141,6 +141,11 @@ public class NearMissTests
         { "Level10", "only the launcher lowered: the enemy's gate stays shut", [("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the magnet between the gates: neither is lifted", [("Magnet", -0.7f, 6.6f), ("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the launcher over the enemy's head: nobody in line", [("Magnet", -2.0f, 6.6f), ("LanceLauncher", -4.5f, -2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level38", "nothing moved: the beam runs straight into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level38", "the crane over the enemy without the mirror: the beam still runs into the hostage", [("Magnet", 0.2f, 3.5f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "the mirror lifted straight up off the crates: the beam turns down onto the crates", [("Magnet", -2.8f, 3.5f), ("Magnet", -2.8f, -2.3f), ("Magnet", -2.8f, 3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level38", "the mirror carried short of the enemy", [("Magnet", -2.8f, 3.5f), ("Magnet", -2.8f, -2.3f), ("Magnet", -2.8f, 3.5f), ("Magnet", -0.6f, 3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level38", "the mirror carried past the enemy", [("Magnet", -2.8f, 3.5f), ("Magnet", -2.8f, -2.3f), ("Magnet", -2.8f, 3.5f), ("Magnet", 1.0f, 3.5f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -195,6 +200,7 @@ public class NearMissTests
     [InlineData("Level93", 10f)]
     [InlineData("Level21", 10f)]
     [InlineData("Level10", 10f)]
+    [InlineData("Level38", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
