@@ -146,6 +146,10 @@ public class NearMissTests
         { "Level38", "the mirror lifted straight up off the crates: the beam turns down onto the crates", [("Magnet", -2.8f, 3.5f), ("Magnet", -2.8f, -2.3f), ("Magnet", -2.8f, 3.5f)], [], ["Enemy", "Hostage"] },
         { "Level38", "the mirror carried short of the enemy", [("Magnet", -2.8f, 3.5f), ("Magnet", -2.8f, -2.3f), ("Magnet", -2.8f, 3.5f), ("Magnet", -0.6f, 3.5f)], [], ["Enemy", "Hostage"] },
         { "Level38", "the mirror carried past the enemy", [("Magnet", -2.8f, 3.5f), ("Magnet", -2.8f, -2.3f), ("Magnet", -2.8f, 3.5f), ("Magnet", 1.0f, 3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level36", "nothing moved: both guns stay down and nobody is in line", [], [], ["Enemy", "Hostage"] },
+        { "Level36", "the magnet over the open gun: rising, it meets the hostage first", [("Magnet", -1.2f, 6.6f)], ["Hostage"], ["Enemy"] },
+        { "Level36", "the magnet over the crates: neither gun is in its rays", [("Magnet", -2.75f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level36", "the magnet just past the hidden gun", [("Magnet", -3.6f, 6.6f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -201,6 +205,7 @@ public class NearMissTests
     [InlineData("Level21", 10f)]
     [InlineData("Level10", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level36", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
