@@ -150,6 +150,11 @@ public class NearMissTests
         { "Level36", "the magnet over the open gun: rising, it meets the hostage first", [("Magnet", -1.2f, 6.6f)], ["Hostage"], ["Enemy"] },
         { "Level36", "the magnet over the crates: neither gun is in its rays", [("Magnet", -2.75f, 6.6f)], [], ["Enemy", "Hostage"] },
         { "Level36", "the magnet just past the hidden gun", [("Magnet", -3.6f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "nothing moved: the gondola never passes under the gun", [], [], ["Enemy", "Hostage"] },
+        { "Level26", "the gun where only the hostage rides", [("LanceLauncher", -2.0f, 5.6f)], ["Hostage"], ["Enemy"] },
+        { "Level26", "the gun over the sign: it never sees anyone", [("LanceLauncher", 0.4f, 5.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "the gun over the right end of the sign", [("LanceLauncher", 1.3f, 5.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "the gun past the end of the enemy's ride", [("LanceLauncher", 3.0f, 5.6f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -206,6 +211,9 @@ public class NearMissTests
     [InlineData("Level10", 10f)]
     [InlineData("Level38", 10f)]
     [InlineData("Level36", 10f)]
+    [InlineData("Level26", 1.5f)]
+    [InlineData("Level26", 3f)]
+    [InlineData("Level26", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
