@@ -155,6 +155,11 @@ public class NearMissTests
         { "Level26", "the gun over the sign: it never sees anyone", [("LanceLauncher", 0.4f, 5.6f)], [], ["Enemy", "Hostage"] },
         { "Level26", "the gun over the right end of the sign", [("LanceLauncher", 1.3f, 5.6f)], [], ["Enemy", "Hostage"] },
         { "Level26", "the gun past the end of the enemy's ride", [("LanceLauncher", 3.0f, 5.6f)], [], ["Enemy", "Hostage"] },
+        { "Level13", "nothing moved: the gun aims over everyone and the beam falls on bare roof", [], [], ["Enemy", "LedgeEnemy", "Hostage", "LedgeHostage"] },
+        { "Level13", "the beam over the hostage on the roof", [("Cart", -3.2f, 5.4f)], ["Hostage"], ["Enemy", "LedgeEnemy"] },
+        { "Level13", "the beam on the enemy below, the gun still facing the crate", [("Cart", -1.5f, 3.7f)], ["Enemy"], ["LedgeEnemy", "Hostage", "LedgeHostage"] },
+        { "Level13", "the gun over the crate at his head, the beam just beside the enemy below", [("Cart", -2.28f, 4.48f)], ["LedgeEnemy"], ["Enemy", "Hostage", "LedgeHostage"] },
+        { "Level13", "the cart at the bottom of its rail: the gun faces the lower hostage", [("Cart", 0.6f, 1.6f)], ["LedgeHostage"], ["Enemy", "LedgeEnemy"] },
     };
 
     [Theory]
@@ -214,6 +219,7 @@ public class NearMissTests
     [InlineData("Level26", 1.5f)]
     [InlineData("Level26", 3f)]
     [InlineData("Level26", 10f)]
+    [InlineData("Level13", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
