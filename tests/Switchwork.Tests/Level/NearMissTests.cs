@@ -160,6 +160,13 @@ public class NearMissTests
         { "Level13", "the beam on the enemy below, the gun still facing the crate", [("Cart", -1.5f, 3.7f)], ["Enemy"], ["LedgeEnemy", "Hostage", "LedgeHostage"] },
         { "Level13", "the gun over the crate at his head, the beam just beside the enemy below", [("Cart", -2.28f, 4.48f)], ["LedgeEnemy"], ["Enemy", "Hostage", "LedgeHostage"] },
         { "Level13", "the cart at the bottom of its rail: the gun faces the lower hostage", [("Cart", 0.6f, 1.6f)], ["LedgeHostage"], ["Enemy", "LedgeEnemy"] },
+        { "Level99", "nothing moved: the blast throws the ball across onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level99", "only the magnet raised: the ball is still thrown onto the hostage", [("Magnet", 4.9f, 2.2f)], ["Hostage"], ["Enemy"] },
+        { "Level99", "only the explosive under the ball: it flies straight up and drops back", [("TNT", -2.5f, -4.65f)], [], ["Enemy", "Hostage"] },
+        { "Level99", "the magnet at the hostage's height: it catches the ball on the way up", [("TNT", -2.5f, -4.65f), ("Magnet", 4.9f, -0.3f)], ["Hostage"], ["Enemy"] },
+        { "Level99", "the magnet above the ball's highest point", [("TNT", -2.5f, -4.65f), ("Magnet", 4.9f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level99", "the explosive beside the ball: it is thrown askew", [("TNT", -1.2f, -4.65f), ("Magnet", 4.9f, 2.2f)], [], ["Enemy", "Hostage"] },
+        { "Level99", "the explosive too far right: the blast reaches the hostage", [("TNT", 0.8f, -4.65f), ("Magnet", 4.9f, 2.2f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -220,6 +227,7 @@ public class NearMissTests
     [InlineData("Level26", 3f)]
     [InlineData("Level26", 10f)]
     [InlineData("Level13", 10f)]
+    [InlineData("Level99", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
