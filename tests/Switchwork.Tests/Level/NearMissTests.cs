@@ -190,6 +190,27 @@ public class NearMissTests
         { "Level30", "the magnet parked at the hostage's edge: the blade still reaches him", [("Lift", -1.0f, -1.02f), ("Magnet", 1.7f, 2.0f)], ["Hostage"], [] },
         { "Level30", "the magnet parked short of the enemy", [("Lift", -1.0f, -1.02f), ("Magnet", -1.4f, 2.0f)], [], ["Enemy", "Hostage"] },
         { "Level30", "the enemy raised part way: the blade passes over his head", [("Lift", -1.0f, -2.5f), ("Magnet", 0.2f, 2.0f)], [], ["Enemy", "Hostage"] },
+        { "Level36", "nothing moved: both guns stay down and nobody is in line", [], [], ["Enemy", "Hostage"] },
+        { "Level36", "the magnet over the open gun: rising, it meets the hostage first", [("Magnet", -1.2f, 6.6f)], ["Hostage"], ["Enemy"] },
+        { "Level36", "the magnet over the crates: neither gun is in its rays", [("Magnet", -2.75f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level36", "the magnet just past the hidden gun", [("Magnet", -3.6f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "nothing moved: the gondola never passes under the gun", [], [], ["Enemy", "Hostage"] },
+        { "Level26", "the gun where only the hostage rides", [("LanceLauncher", -2.0f, 5.6f)], ["Hostage"], ["Enemy"] },
+        { "Level26", "the gun over the sign: it never sees anyone", [("LanceLauncher", 0.4f, 5.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "the gun over the right end of the sign", [("LanceLauncher", 1.3f, 5.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "the gun past the end of the enemy's ride", [("LanceLauncher", 3.0f, 5.6f)], [], ["Enemy", "Hostage"] },
+        { "Level13", "nothing moved: the gun aims over everyone and the beam falls on bare roof", [], [], ["Enemy", "LedgeEnemy", "Hostage", "LedgeHostage"] },
+        { "Level13", "the beam over the hostage on the roof", [("Cart", -3.2f, 5.4f)], ["Hostage"], ["Enemy", "LedgeEnemy"] },
+        { "Level13", "the beam on the enemy below, the gun still facing the crate", [("Cart", -1.5f, 3.7f)], ["Enemy"], ["LedgeEnemy", "Hostage", "LedgeHostage"] },
+        { "Level13", "the gun over the crate at his head, the beam just beside the enemy below", [("Cart", -2.28f, 4.48f)], ["LedgeEnemy"], ["Enemy", "Hostage", "LedgeHostage"] },
+        { "Level13", "the cart at the bottom of its rail: the gun faces the lower hostage", [("Cart", 0.6f, 1.6f)], ["LedgeHostage"], ["Enemy", "LedgeEnemy"] },
+        { "Level99", "nothing moved: the blast throws the ball across onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level99", "only the magnet raised: the ball is still thrown onto the hostage", [("Magnet", 4.9f, 2.2f)], ["Hostage"], ["Enemy"] },
+        { "Level99", "only the explosive under the ball: it flies straight up and drops back", [("TNT", -2.5f, -4.65f)], [], ["Enemy", "Hostage"] },
+        { "Level99", "the magnet at the hostage's height: it catches the ball on the way up", [("TNT", -2.5f, -4.65f), ("Magnet", 4.9f, -0.3f)], ["Hostage"], ["Enemy"] },
+        { "Level99", "the magnet above the ball's highest point", [("TNT", -2.5f, -4.65f), ("Magnet", 4.9f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level99", "the explosive beside the ball: it is thrown askew", [("TNT", -1.2f, -4.65f), ("Magnet", 4.9f, 2.2f)], [], ["Enemy", "Hostage"] },
+        { "Level99", "the explosive too far right: the blast reaches the hostage", [("TNT", 0.8f, -4.65f), ("Magnet", 4.9f, 2.2f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -254,6 +275,12 @@ public class NearMissTests
     [InlineData("Level28", 10f)]
     [InlineData("Level14", 10f)]
     [InlineData("Level30", 10f)]
+    [InlineData("Level36", 10f)]
+    [InlineData("Level26", 1.5f)]
+    [InlineData("Level26", 3f)]
+    [InlineData("Level26", 10f)]
+    [InlineData("Level13", 10f)]
+    [InlineData("Level99", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
