@@ -152,6 +152,13 @@ public class NearMissTests
         { "Level10", "only the launcher lowered: the enemy's gate stays shut", [("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the magnet between the gates: neither is lifted", [("Magnet", -0.7f, 6.6f), ("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the launcher over the enemy's head: nobody in line", [("Magnet", -2.0f, 6.6f), ("LanceLauncher", -4.5f, -2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level16", "nothing moved: the hostage's head is in the lance's line", [], ["Hostage"], ["Enemy"] },
+        { "Level16", "only the enemy's rope cut: the lance has already taken the hostage when he falls", [("LaserEmitter", 4.5f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level16", "only the hostage raised: the beam strikes the billboard", [("Lift", 2.7f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level16", "the hostage raised a little: the lance runs through the enemy into his legs", [("Lift", 2.7f, -1.7f), ("LaserEmitter", 4.5f, 4.5f)], ["Enemy", "Hostage"], [] },
+        { "Level16", "the beam over the ball's rope end: the ball drops onto the hostage", [("Lift", 2.7f, 0.5f), ("LaserEmitter", 4.5f, 6.2f)], ["Hostage"], [] },
+        { "Level16", "the beam on the billboard's top: the enemy's rope is left", [("Lift", 2.7f, 0.5f), ("LaserEmitter", 4.5f, 3.1f)], [], ["Enemy", "Hostage"] },
+        { "Level16", "the hostage raised into the beam", [("Lift", 2.7f, 2.6f), ("LaserEmitter", 4.5f, 4.5f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -210,6 +217,7 @@ public class NearMissTests
     [InlineData("Level93", 10f)]
     [InlineData("Level21", 10f)]
     [InlineData("Level10", 10f)]
+    [InlineData("Level16", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
