@@ -159,6 +159,12 @@ public class NearMissTests
         { "Level16", "the beam over the ball's rope end: the ball drops onto the hostage", [("Lift", 2.7f, 0.5f), ("LaserEmitter", 4.5f, 6.2f)], ["Hostage"], [] },
         { "Level16", "the beam on the billboard's top: the enemy's rope is left", [("Lift", 2.7f, 0.5f), ("LaserEmitter", 4.5f, 3.1f)], [], ["Enemy", "Hostage"] },
         { "Level16", "the hostage raised into the beam", [("Lift", 2.7f, 2.6f), ("LaserEmitter", 4.5f, 4.5f)], ["Hostage"], [] },
+        { "Level67", "nothing moved: the magnet's rays fall between the slabs", [], [], ["Enemy", "Hostage"] },
+        { "Level67", "only the magnet over the enemy: he is lifted against the girder unhurt", [("Magnet", -2.6f, 5.1f)], [], ["Enemy", "Hostage"] },
+        { "Level67", "the magnet over the hostage with the thorns left over him", [("Magnet", 2.4f, 5.1f)], ["Hostage"], ["Enemy"] },
+        { "Level67", "the thorns over the enemy, the magnet over the hostage", [("Thorns", -2.6f, 0.4f), ("Magnet", 2.4f, 5.1f)], [], ["Enemy", "Hostage"] },
+        { "Level67", "the thorns just beside the enemy: he rises past them", [("Thorns", -0.9f, 0.4f), ("Magnet", -2.6f, 5.1f)], [], ["Enemy", "Hostage"] },
+        { "Level67", "the magnet just beside the enemy's slab: its rays miss the iron", [("Thorns", -2.6f, 0.4f), ("Magnet", -1.1f, 5.1f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -218,6 +224,7 @@ public class NearMissTests
     [InlineData("Level21", 10f)]
     [InlineData("Level10", 10f)]
     [InlineData("Level16", 10f)]
+    [InlineData("Level67", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
