@@ -165,6 +165,12 @@ public class NearMissTests
         { "Level67", "the thorns over the enemy, the magnet over the hostage", [("Thorns", -2.6f, 0.4f), ("Magnet", 2.4f, 5.1f)], [], ["Enemy", "Hostage"] },
         { "Level67", "the thorns just beside the enemy: he rises past them", [("Thorns", -0.9f, 0.4f), ("Magnet", -2.6f, 5.1f)], [], ["Enemy", "Hostage"] },
         { "Level67", "the magnet just beside the enemy's slab: its rays miss the iron", [("Thorns", -2.6f, 0.4f), ("Magnet", -1.1f, 5.1f)], [], ["Enemy", "Hostage"] },
+        { "Level72", "nothing moved: the beam passes under the hostage's feet", [], [], ["Enemy", "Hostage"] },
+        { "Level72", "only the beam on the enemy: it cuts the hostage's rope and he drops onto the thorns", [("LaserEmitter", -4.45f, 3.4f)], ["Enemy", "Hostage"], [] },
+        { "Level72", "the ledge short of the hostage: he drops past its edge", [("Ledge", -1.7f, -0.95f), ("LaserEmitter", -4.45f, 3.4f)], ["Enemy", "Hostage"], [] },
+        { "Level72", "the beam at the hostage's height", [("Ledge", 0f, -0.95f), ("LaserEmitter", -4.45f, 0.6f)], ["Hostage"], ["Enemy"] },
+        { "Level72", "the beam on the enemy's ledge: the rope is cut, the enemy is left", [("Ledge", 0f, -0.95f), ("LaserEmitter", -4.45f, 2.0f)], [], ["Enemy", "Hostage"] },
+        { "Level72", "the beam over the enemy's head", [("Ledge", 0f, -0.95f), ("LaserEmitter", -4.45f, 4.9f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -225,6 +231,7 @@ public class NearMissTests
     [InlineData("Level10", 10f)]
     [InlineData("Level16", 10f)]
     [InlineData("Level67", 10f)]
+    [InlineData("Level72", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
