@@ -171,6 +171,12 @@ public class NearMissTests
         { "Level72", "the beam at the hostage's height", [("Ledge", 0f, -0.95f), ("LaserEmitter", -4.45f, 0.6f)], ["Hostage"], ["Enemy"] },
         { "Level72", "the beam on the enemy's ledge: the rope is cut, the enemy is left", [("Ledge", 0f, -0.95f), ("LaserEmitter", -4.45f, 2.0f)], [], ["Enemy", "Hostage"] },
         { "Level72", "the beam over the enemy's head", [("Ledge", 0f, -0.95f), ("LaserEmitter", -4.45f, 4.9f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "nothing moved: the mirror turns the beam down onto its shelf", [], [], ["Enemy", "Hostage"] },
+        { "Level73", "the magnet over the enemy without the mirror", [("Magnet", 1.25f, 1.64f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the mirror picked up and left over its shelf", [("Magnet", -3.0f, 1.64f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the mirror carried short of the enemy", [("Magnet", -3.0f, 1.64f), ("Magnet", 0.5f, 1.64f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the mirror carried just past the enemy", [("Magnet", -3.0f, 1.64f), ("Magnet", 2.0f, 1.64f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the mirror carried over the hostage", [("Magnet", -3.0f, 1.64f), ("Magnet", 3.4f, 1.64f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -232,6 +238,7 @@ public class NearMissTests
     [InlineData("Level16", 10f)]
     [InlineData("Level67", 10f)]
     [InlineData("Level72", 10f)]
+    [InlineData("Level73", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
