@@ -211,6 +211,19 @@ public class NearMissTests
         { "Level99", "the magnet above the ball's highest point", [("TNT", -2.5f, -4.65f), ("Magnet", 4.9f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level99", "the explosive beside the ball: it is thrown askew", [("TNT", -1.2f, -4.65f), ("Magnet", 4.9f, 2.2f)], [], ["Enemy", "Hostage"] },
         { "Level99", "the explosive too far right: the blast reaches the hostage", [("TNT", 0.8f, -4.65f), ("Magnet", 4.9f, 2.2f)], ["Hostage"], ["Enemy"] },
+        { "Level16", "nothing moved: the hostage's head is in the lance's line", [], ["Hostage"], ["Enemy"] },
+        { "Level16", "only the enemy's rope cut: the lance has already taken the hostage when he falls", [("LaserEmitter", 4.5f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level16", "only the hostage raised: the beam strikes the billboard", [("Lift", 2.7f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level16", "the hostage raised a little: the lance runs through the enemy into his legs", [("Lift", 2.7f, -1.7f), ("LaserEmitter", 4.5f, 4.5f)], ["Enemy", "Hostage"], [] },
+        { "Level16", "the beam over the ball's rope end: the ball drops onto the hostage", [("Lift", 2.7f, 0.5f), ("LaserEmitter", 4.5f, 6.2f)], ["Hostage"], [] },
+        { "Level16", "the beam on the billboard's top: the enemy's rope is left", [("Lift", 2.7f, 0.5f), ("LaserEmitter", 4.5f, 3.1f)], [], ["Enemy", "Hostage"] },
+        { "Level16", "the hostage raised into the beam", [("Lift", 2.7f, 2.6f), ("LaserEmitter", 4.5f, 4.5f)], ["Hostage"], [] },
+        { "Level67", "nothing moved: the magnet's rays fall between the slabs", [], [], ["Enemy", "Hostage"] },
+        { "Level67", "only the magnet over the enemy: he is lifted against the girder unhurt", [("Magnet", -2.6f, 5.1f)], [], ["Enemy", "Hostage"] },
+        { "Level67", "the magnet over the hostage with the thorns left over him", [("Magnet", 2.4f, 5.1f)], ["Hostage"], ["Enemy"] },
+        { "Level67", "the thorns over the enemy, the magnet over the hostage", [("Thorns", -2.6f, 0.4f), ("Magnet", 2.4f, 5.1f)], [], ["Enemy", "Hostage"] },
+        { "Level67", "the thorns just beside the enemy: he rises past them", [("Thorns", -0.9f, 0.4f), ("Magnet", -2.6f, 5.1f)], [], ["Enemy", "Hostage"] },
+        { "Level67", "the magnet just beside the enemy's slab: its rays miss the iron", [("Thorns", -2.6f, 0.4f), ("Magnet", -1.1f, 5.1f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -281,6 +294,8 @@ public class NearMissTests
     [InlineData("Level26", 10f)]
     [InlineData("Level13", 10f)]
     [InlineData("Level99", 10f)]
+    [InlineData("Level16", 10f)]
+    [InlineData("Level67", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
