@@ -141,6 +141,12 @@ public class NearMissTests
         { "Level10", "only the launcher lowered: the enemy's gate stays shut", [("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the magnet between the gates: neither is lifted", [("Magnet", -0.7f, 6.6f), ("LanceLauncher", -4.5f, -3.5f)], [], ["Enemy", "Hostage"] },
         { "Level10", "the launcher over the enemy's head: nobody in line", [("Magnet", -2.0f, 6.6f), ("LanceLauncher", -4.5f, -2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level55", "nothing moved: the lance goes straight for the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level55", "only the launcher raised: the enemy hangs behind the bulkhead and it never fires", [("LanceLauncher", -3.4f, -0.4f)], [], ["Enemy", "Hostage"] },
+        { "Level55", "the beam at the enemy's chest: the bulkhead takes it", [("LaserEmitter", -4.6f, 3.2f), ("LanceLauncher", -3.4f, -0.4f)], [], ["Enemy", "Hostage"] },
+        { "Level55", "the beam into the gantry over the rope", [("LaserEmitter", -4.6f, 5.8f), ("LanceLauncher", -3.4f, -0.4f)], [], ["Enemy", "Hostage"] },
+        { "Level55", "the launcher a little low: level with the hostage's head, it fires at once", [("LaserEmitter", -4.6f, 4.9f), ("LanceLauncher", -3.4f, -2.1f)], ["Hostage"], [] },
+        { "Level55", "the launcher level with the bulkhead: it sees him only behind it, and he lands unhurt", [("LaserEmitter", -4.6f, 4.9f), ("LanceLauncher", -3.4f, 1.4f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -195,6 +201,7 @@ public class NearMissTests
     [InlineData("Level93", 10f)]
     [InlineData("Level21", 10f)]
     [InlineData("Level10", 10f)]
+    [InlineData("Level55", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
