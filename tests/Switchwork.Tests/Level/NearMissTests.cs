@@ -147,6 +147,13 @@ public class NearMissTests
         { "Level55", "the beam into the gantry over the rope", [("LaserEmitter", -4.6f, 5.8f), ("LanceLauncher", -3.4f, -0.4f)], [], ["Enemy", "Hostage"] },
         { "Level55", "the launcher a little low: level with the hostage's head, it fires at once", [("LaserEmitter", -4.6f, 4.9f), ("LanceLauncher", -3.4f, -2.1f)], ["Hostage"], [] },
         { "Level55", "the launcher level with the bulkhead: it sees him only behind it, and he lands unhurt", [("LaserEmitter", -4.6f, 4.9f), ("LanceLauncher", -3.4f, 1.4f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "nothing moved: the beam cuts the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level53", "only the beam raised to the mirror on its peg: it bounces down into the hostage", [("LaserEmitter", -4.6f, 3.5f)], ["Hostage"], ["Enemy"] },
+        { "Level53", "the mirror carried off, the beam left at the hostage", [("Magnet", -0.5f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level53", "the beam between the hostage's head and the carried mirror", [("Magnet", -0.5f, 4.5f), ("LaserEmitter", -4.6f, 2.4f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "the beam over the carried mirror", [("Magnet", -0.5f, 4.5f), ("LaserEmitter", -4.6f, 4.6f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "the mirror carried past the enemy: the beam comes down beside him", [("Magnet", -1.4f, 4.5f), ("LaserEmitter", -4.6f, 3.5f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "the magnet stopped short of the mirror: it stays on its peg over the hostage", [("Magnet", 3.9f, 4.5f), ("LaserEmitter", -4.6f, 3.5f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -202,6 +209,7 @@ public class NearMissTests
     [InlineData("Level21", 10f)]
     [InlineData("Level10", 10f)]
     [InlineData("Level55", 10f)]
+    [InlineData("Level53", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
