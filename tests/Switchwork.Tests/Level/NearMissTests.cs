@@ -154,6 +154,12 @@ public class NearMissTests
         { "Level53", "the beam over the carried mirror", [("Magnet", -0.5f, 4.5f), ("LaserEmitter", -4.6f, 4.6f)], [], ["Enemy", "Hostage"] },
         { "Level53", "the mirror carried past the enemy: the beam comes down beside him", [("Magnet", -1.4f, 4.5f), ("LaserEmitter", -4.6f, 3.5f)], [], ["Enemy", "Hostage"] },
         { "Level53", "the magnet stopped short of the mirror: it stays on its peg over the hostage", [("Magnet", 3.9f, 4.5f), ("LaserEmitter", -4.6f, 3.5f)], ["Hostage"], ["Enemy"] },
+        { "Level43", "nothing moved: the launcher stays on its shelf, aimed over everyone's head", [], [], ["Enemy", "Hostage"] },
+        { "Level43", "only the hostage lowered: the shelf holds and the launcher never drops", [("Lift", 1.6f, -2.2f)], [], ["Enemy", "Hostage"] },
+        { "Level43", "only the magnet lowered: the falling launcher passes the hostage's head first", [("Magnet", -5.0f, 3.8f)], ["Hostage"], ["Enemy"] },
+        { "Level43", "the hostage lowered only to the enemy's height: the lance takes both", [("Lift", 1.6f, -1.0f), ("Magnet", -5.0f, 3.8f)], ["Enemy", "Hostage"], [] },
+        { "Level43", "the magnet over the shelf: its rays pass above the slab", [("Lift", 1.6f, -2.2f), ("Magnet", -5.0f, 4.6f)], [], ["Enemy", "Hostage"] },
+        { "Level43", "the magnet under the shelf: its rays pass below the slab", [("Lift", 1.6f, -2.2f), ("Magnet", -5.0f, 3.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -210,6 +216,7 @@ public class NearMissTests
     [InlineData("Level10", 10f)]
     [InlineData("Level55", 10f)]
     [InlineData("Level53", 10f)]
+    [InlineData("Level43", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
