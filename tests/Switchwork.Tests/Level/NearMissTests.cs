@@ -160,6 +160,12 @@ public class NearMissTests
         { "Level43", "the hostage lowered only to the enemy's height: the lance takes both", [("Lift", 1.6f, -1.0f), ("Magnet", -5.0f, 3.8f)], ["Enemy", "Hostage"], [] },
         { "Level43", "the magnet over the shelf: its rays pass above the slab", [("Lift", 1.6f, -2.2f), ("Magnet", -5.0f, 4.6f)], [], ["Enemy", "Hostage"] },
         { "Level43", "the magnet under the shelf: its rays pass below the slab", [("Lift", 1.6f, -2.2f), ("Magnet", -5.0f, 3.0f)], [], ["Enemy", "Hostage"] },
+        { "Level20", "nothing moved: the mast stands", [], [], ["Enemy", "Hostage"] },
+        { "Level20", "only the magnet at the cap: the mast falls across the hostage and the enemy", [("Magnet", -4.8f, 0.7f)], ["Enemy", "Hostage"], [] },
+        { "Level20", "the hostage raised a little: the mast comes down on him", [("Lift", -0.6f, -2.0f), ("Magnet", -4.8f, 0.7f)], ["Hostage"], ["Enemy"] },
+        { "Level20", "the hostage raised part way: the mast comes to rest on his lift, short of the enemy", [("Lift", -0.6f, 0.4f), ("Magnet", -4.8f, 0.7f)], [], ["Enemy", "Hostage"] },
+        { "Level20", "the magnet under the cap: its rays pass below the iron", [("Lift", -0.6f, 1.4f), ("Magnet", -4.8f, 0.0f)], [], ["Enemy", "Hostage"] },
+        { "Level20", "the magnet over the cap: its rays pass above the iron", [("Lift", -0.6f, 1.4f), ("Magnet", -4.8f, 1.6f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -217,6 +223,7 @@ public class NearMissTests
     [InlineData("Level55", 10f)]
     [InlineData("Level53", 10f)]
     [InlineData("Level43", 10f)]
+    [InlineData("Level20", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
