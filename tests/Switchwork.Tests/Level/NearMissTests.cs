@@ -166,6 +166,9 @@ public class NearMissTests
         { "Level20", "the hostage raised part way: the mast comes to rest on his lift, short of the enemy", [("Lift", -0.6f, 0.4f), ("Magnet", -4.8f, 0.7f)], [], ["Enemy", "Hostage"] },
         { "Level20", "the magnet under the cap: its rays pass below the iron", [("Lift", -0.6f, 1.4f), ("Magnet", -4.8f, 0.0f)], [], ["Enemy", "Hostage"] },
         { "Level20", "the magnet over the cap: its rays pass above the iron", [("Lift", -0.6f, 1.4f), ("Magnet", -4.8f, 1.6f)], [], ["Enemy", "Hostage"] },
+        { "Level98", "nothing moved: the ferry turns back short of the lance", [], [], ["Enemy", "Hostage"] },
+        { "Level98", "the buoy not far enough: the enemy's head turns back just short of the line", [("Buoy", 2.4f, -4.95f)], [], ["Enemy", "Hostage"] },
+        { "Level98", "the buoy too far: the ferry carries the hostage under the lance as well", [("Buoy", 4.4f, -4.95f)], ["Enemy", "Hostage"], [] },
     };
 
     [Theory]
@@ -224,6 +227,8 @@ public class NearMissTests
     [InlineData("Level53", 10f)]
     [InlineData("Level43", 10f)]
     [InlineData("Level20", 10f)]
+    [InlineData("Level98", 4f)]
+    [InlineData("Level98", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
