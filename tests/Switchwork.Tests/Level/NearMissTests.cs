@@ -169,6 +169,9 @@ public class NearMissTests
         { "Level98", "nothing moved: the ferry turns back short of the lance", [], [], ["Enemy", "Hostage"] },
         { "Level98", "the buoy not far enough: the enemy's head turns back just short of the line", [("Buoy", 2.4f, -4.95f)], [], ["Enemy", "Hostage"] },
         { "Level98", "the buoy too far: the ferry carries the hostage under the lance as well", [("Buoy", 4.4f, -4.95f)], ["Enemy", "Hostage"], [] },
+        { "Level34", "nothing moved: the shield hides the enemy and the ferry's lance finds a hostage", [], [], ["Enemy"] },
+        { "Level34", "only the right hostage hidden: the enemy is still behind his shield", [("RightShield", 2.4f, -2.7f)], ["LeftHostage"], ["Enemy", "RightHostage"] },
+        { "Level34", "the second shield slid over the enemy too: the lance finds a hostage", [("RightShield", 0.6f, -2.7f)], [], ["Enemy"] },
     };
 
     [Theory]
@@ -229,6 +232,8 @@ public class NearMissTests
     [InlineData("Level20", 10f)]
     [InlineData("Level98", 4f)]
     [InlineData("Level98", 10f)]
+    [InlineData("Level34", 3f)]
+    [InlineData("Level34", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
