@@ -172,6 +172,10 @@ public class NearMissTests
         { "Level34", "nothing moved: the shield hides the enemy and the ferry's lance finds a hostage", [], [], ["Enemy"] },
         { "Level34", "only the right hostage hidden: the enemy is still behind his shield", [("RightShield", 2.4f, -2.7f)], ["LeftHostage"], ["Enemy", "RightHostage"] },
         { "Level34", "the second shield slid over the enemy too: the lance finds a hostage", [("RightShield", 0.6f, -2.7f)], [], ["Enemy"] },
+        { "Level51", "nothing moved: the blast from the right topples both piles left", [], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level51", "the explosive just right of the right pile: both still fall left", [("TNT", 1.6f, 1.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level51", "the explosive midway between the piles: the hostage is inside the blast", [("TNT", 0.0f, 1.4f)], ["Hostage"], [] },
+        { "Level51", "the explosive left of both piles: the hostage is inside the blast", [("TNT", -2.8f, 1.4f)], ["Hostage"], ["LeftEnemy"] },
     };
 
     [Theory]
@@ -234,6 +238,7 @@ public class NearMissTests
     [InlineData("Level98", 10f)]
     [InlineData("Level34", 3f)]
     [InlineData("Level34", 10f)]
+    [InlineData("Level51", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
