@@ -190,15 +190,6 @@ public class NearMissTests
         { "Level30", "the magnet parked at the hostage's edge: the blade still reaches him", [("Lift", -1.0f, -1.02f), ("Magnet", 1.7f, 2.0f)], ["Hostage"], [] },
         { "Level30", "the magnet parked short of the enemy", [("Lift", -1.0f, -1.02f), ("Magnet", -1.4f, 2.0f)], [], ["Enemy", "Hostage"] },
         { "Level30", "the enemy raised part way: the blade passes over his head", [("Lift", -1.0f, -2.5f), ("Magnet", 0.2f, 2.0f)], [], ["Enemy", "Hostage"] },
-        { "Level36", "nothing moved: both guns stay down and nobody is in line", [], [], ["Enemy", "Hostage"] },
-        { "Level36", "the magnet over the open gun: rising, it meets the hostage first", [("Magnet", -1.2f, 6.6f)], ["Hostage"], ["Enemy"] },
-        { "Level36", "the magnet over the crates: neither gun is in its rays", [("Magnet", -2.75f, 6.6f)], [], ["Enemy", "Hostage"] },
-        { "Level36", "the magnet just past the hidden gun", [("Magnet", -3.6f, 6.6f)], [], ["Enemy", "Hostage"] },
-        { "Level26", "nothing moved: the gondola never passes under the gun", [], [], ["Enemy", "Hostage"] },
-        { "Level26", "the gun where only the hostage rides", [("LanceLauncher", -2.0f, 5.6f)], ["Hostage"], ["Enemy"] },
-        { "Level26", "the gun over the sign: it never sees anyone", [("LanceLauncher", 0.4f, 5.6f)], [], ["Enemy", "Hostage"] },
-        { "Level26", "the gun over the right end of the sign", [("LanceLauncher", 1.3f, 5.6f)], [], ["Enemy", "Hostage"] },
-        { "Level26", "the gun past the end of the enemy's ride", [("LanceLauncher", 3.0f, 5.6f)], [], ["Enemy", "Hostage"] },
         { "Level13", "nothing moved: the gun aims over everyone and the beam falls on bare roof", [], [], ["Enemy", "LedgeEnemy", "Hostage", "LedgeHostage"] },
         { "Level13", "the beam over the hostage on the roof", [("Cart", -3.2f, 5.4f)], ["Hostage"], ["Enemy", "LedgeEnemy"] },
         { "Level13", "the beam on the enemy below, the gun still facing the crate", [("Cart", -1.5f, 3.7f)], ["Enemy"], ["LedgeEnemy", "Hostage", "LedgeHostage"] },
@@ -211,19 +202,34 @@ public class NearMissTests
         { "Level99", "the magnet above the ball's highest point", [("TNT", -2.5f, -4.65f), ("Magnet", 4.9f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level99", "the explosive beside the ball: it is thrown askew", [("TNT", -1.2f, -4.65f), ("Magnet", 4.9f, 2.2f)], [], ["Enemy", "Hostage"] },
         { "Level99", "the explosive too far right: the blast reaches the hostage", [("TNT", 0.8f, -4.65f), ("Magnet", 4.9f, 2.2f)], ["Hostage"], ["Enemy"] },
-        { "Level16", "nothing moved: the hostage's head is in the lance's line", [], ["Hostage"], ["Enemy"] },
-        { "Level16", "only the enemy's rope cut: the lance has already taken the hostage when he falls", [("LaserEmitter", 4.5f, 4.5f)], ["Hostage"], ["Enemy"] },
-        { "Level16", "only the hostage raised: the beam strikes the billboard", [("Lift", 2.7f, 0.5f)], [], ["Enemy", "Hostage"] },
-        { "Level16", "the hostage raised a little: the lance runs through the enemy into his legs", [("Lift", 2.7f, -1.7f), ("LaserEmitter", 4.5f, 4.5f)], ["Enemy", "Hostage"], [] },
-        { "Level16", "the beam over the ball's rope end: the ball drops onto the hostage", [("Lift", 2.7f, 0.5f), ("LaserEmitter", 4.5f, 6.2f)], ["Hostage"], [] },
-        { "Level16", "the beam on the billboard's top: the enemy's rope is left", [("Lift", 2.7f, 0.5f), ("LaserEmitter", 4.5f, 3.1f)], [], ["Enemy", "Hostage"] },
-        { "Level16", "the hostage raised into the beam", [("Lift", 2.7f, 2.6f), ("LaserEmitter", 4.5f, 4.5f)], ["Hostage"], [] },
         { "Level67", "nothing moved: the magnet's rays fall between the slabs", [], [], ["Enemy", "Hostage"] },
         { "Level67", "only the magnet over the enemy: he is lifted against the girder unhurt", [("Magnet", -2.6f, 5.1f)], [], ["Enemy", "Hostage"] },
         { "Level67", "the magnet over the hostage with the thorns left over him", [("Magnet", 2.4f, 5.1f)], ["Hostage"], ["Enemy"] },
         { "Level67", "the thorns over the enemy, the magnet over the hostage", [("Thorns", -2.6f, 0.4f), ("Magnet", 2.4f, 5.1f)], [], ["Enemy", "Hostage"] },
         { "Level67", "the thorns just beside the enemy: he rises past them", [("Thorns", -0.9f, 0.4f), ("Magnet", -2.6f, 5.1f)], [], ["Enemy", "Hostage"] },
         { "Level67", "the magnet just beside the enemy's slab: its rays miss the iron", [("Thorns", -2.6f, 0.4f), ("Magnet", -1.1f, 5.1f)], [], ["Enemy", "Hostage"] },
+        { "Level43", "nothing moved: the launcher stays on its shelf, aimed over everyone's head", [], [], ["Enemy", "Hostage"] },
+        { "Level43", "only the hostage lowered: the shelf holds and the launcher never drops", [("Lift", 1.6f, -2.2f)], [], ["Enemy", "Hostage"] },
+        { "Level43", "only the magnet lowered: the falling launcher passes the hostage's head first", [("Magnet", -5.0f, 3.8f)], ["Hostage"], ["Enemy"] },
+        { "Level43", "the hostage lowered only to the enemy's height: the lance takes both", [("Lift", 1.6f, -1.0f), ("Magnet", -5.0f, 3.8f)], ["Enemy", "Hostage"], [] },
+        { "Level43", "the magnet over the shelf: its rays pass above the slab", [("Lift", 1.6f, -2.2f), ("Magnet", -5.0f, 4.6f)], [], ["Enemy", "Hostage"] },
+        { "Level43", "the magnet under the shelf: its rays pass below the slab", [("Lift", 1.6f, -2.2f), ("Magnet", -5.0f, 3.0f)], [], ["Enemy", "Hostage"] },
+        { "Level20", "nothing moved: the mast stands", [], [], ["Enemy", "Hostage"] },
+        { "Level20", "only the magnet at the cap: the mast falls across the hostage and the enemy", [("Magnet", -4.8f, 0.7f)], ["Enemy", "Hostage"], [] },
+        { "Level20", "the hostage raised a little: the mast comes down on him", [("Lift", -0.6f, -2.0f), ("Magnet", -4.8f, 0.7f)], ["Hostage"], ["Enemy"] },
+        { "Level20", "the hostage raised part way: the mast comes to rest on his lift, short of the enemy", [("Lift", -0.6f, 0.4f), ("Magnet", -4.8f, 0.7f)], [], ["Enemy", "Hostage"] },
+        { "Level20", "the magnet under the cap: its rays pass below the iron", [("Lift", -0.6f, 1.4f), ("Magnet", -4.8f, 0.0f)], [], ["Enemy", "Hostage"] },
+        { "Level20", "the magnet over the cap: its rays pass above the iron", [("Lift", -0.6f, 1.4f), ("Magnet", -4.8f, 1.6f)], [], ["Enemy", "Hostage"] },
+        { "Level98", "nothing moved: the ferry turns back short of the lance", [], [], ["Enemy", "Hostage"] },
+        { "Level98", "the buoy not far enough: the enemy's head turns back just short of the line", [("Buoy", 2.4f, -4.95f)], [], ["Enemy", "Hostage"] },
+        { "Level98", "the buoy too far: the ferry carries the hostage under the lance as well", [("Buoy", 4.4f, -4.95f)], ["Enemy", "Hostage"], [] },
+        { "Level34", "nothing moved: the shield hides the enemy and the ferry's lance finds a hostage", [], [], ["Enemy"] },
+        { "Level34", "only the right hostage hidden: the enemy is still behind his shield", [("RightShield", 2.4f, -2.7f)], ["LeftHostage"], ["Enemy", "RightHostage"] },
+        { "Level34", "the second shield slid over the enemy too: the lance finds a hostage", [("RightShield", 0.6f, -2.7f)], [], ["Enemy"] },
+        { "Level51", "nothing moved: the blast from the right topples both piles left", [], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level51", "the explosive just right of the right pile: both still fall left", [("TNT", 1.6f, 1.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level51", "the explosive midway between the piles: the hostage is inside the blast", [("TNT", 0.0f, 1.4f)], ["Hostage"], [] },
+        { "Level51", "the explosive left of both piles: the hostage is inside the blast", [("TNT", -2.8f, 1.4f)], ["Hostage"], ["LeftEnemy"] },
     };
 
     [Theory]
@@ -288,14 +294,16 @@ public class NearMissTests
     [InlineData("Level28", 10f)]
     [InlineData("Level14", 10f)]
     [InlineData("Level30", 10f)]
-    [InlineData("Level36", 10f)]
-    [InlineData("Level26", 1.5f)]
-    [InlineData("Level26", 3f)]
-    [InlineData("Level26", 10f)]
     [InlineData("Level13", 10f)]
     [InlineData("Level99", 10f)]
-    [InlineData("Level16", 10f)]
     [InlineData("Level67", 10f)]
+    [InlineData("Level43", 10f)]
+    [InlineData("Level20", 10f)]
+    [InlineData("Level98", 4f)]
+    [InlineData("Level98", 10f)]
+    [InlineData("Level34", 3f)]
+    [InlineData("Level34", 10f)]
+    [InlineData("Level51", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();

@@ -12,7 +12,7 @@ public class TransitionTests
     [Theory]
     // asked for, in challenge mode, scene played, mode afterwards, progress afterwards
     [InlineData("Menu", false, "Level62", false, 9)]      // not a level: stay where we are
-    [InlineData("Level43", false, "Level62", false, 9)]   // a level: the stored progress (step 9) ships
+    [InlineData("Level17", false, "Level62", false, 9)]   // a level no order names: the stored progress (step 9) ships
     [InlineData("Level61", true, "Level62", false, 9)]    // no challenge level ships: back to the normal level
     public void A_scene_not_in_this_build_never_hangs_the_transition(string asked, bool challenge, string played, bool challengeAfter, int progressAfter)
     {
