@@ -1,11 +1,9 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Net;
 using Switchwork.Game.Monetization.Ads;
 using Switchwork.Game.Monetization.Ads.Network;
 using Switchwork.Game.Monetization.Ui;
+using Switchwork.Tests.Net;
 using Xunit;
 
 namespace Switchwork.Tests.Monetization;
@@ -77,39 +75,6 @@ public class AdSettingsTests
             Assert.Equal(new AdNetworkTuning { FillRate = 1, LoadDelay = 0.5, FailureRate = 0, ErrorCode = "4004", NetworkOn = false, Seed = -7, PlayFailureRate = 0.25, CloseDelay = 2, VideoLength = 6 }, t);
     }
 
-    /// <summary>A loopback server that answers every request with one body.</summary>
-    private sealed class Answer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        public Uri Url { get; }
-
-        public Answer(string body)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Url = new Uri($"http://127.0.0.1:{port}/ads");
-            _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            _listener.Start();
-            var bytes = Encoding.UTF8.GetBytes(body);
-            _ = Task.Run(async () =>
-            {
-                while (_listener.IsListening)
-                {
-                    HttpListenerContext c;
-                    try { c = await _listener.GetContextAsync(); }
-                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
-                    c.Response.ContentLength64 = bytes.Length;
-                    try { await c.Response.OutputStream.WriteAsync(bytes); c.Response.Close(); }
-                    catch (HttpListenerException) { }
-                }
-            });
-        }
-
-        public void Dispose() => _listener.Close();
-    }
-
     /// <summary>Fetches and waits until the answer is handed to the main thread (applied on the next frame).</summary>
     private static bool Fetched(RemoteSettings remote, Uri url) => remote.Fetch(url).Wait(TimeSpan.FromSeconds(10));
 
@@ -122,15 +87,11 @@ public class AdSettingsTests
         var remote = p.Runtime.Service<RemoteSettings>();
 
         // Nothing listens on a closed port: the fetch completes without settings.
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var nowhere = new Uri($"http://127.0.0.1:{((IPEndPoint)probe.LocalEndpoint).Port}/ads");
-        probe.Stop();
-        Assert.True(Fetched(remote, nowhere));
+        Assert.True(Fetched(remote, OneAnswerServer.Nowhere("/ads")));
         p.Step(2);
         Assert.True(HelpManager.adsEnabled);
 
-        using (var off = new Answer("""{ "ads": false }"""))
+        using (var off = new OneAnswerServer(200, """{ "ads": false }""", "/ads"))
             Assert.True(Fetched(remote, off.Url));
         p.Step(2);
         Assert.False(HelpManager.adsEnabled);
@@ -141,7 +102,7 @@ public class AdSettingsTests
         Assert.False(p.Ads.showInterstitial("level", ""));
         Assert.Equal(1, p.Runtime.Time.TimeScale);
 
-        using (var on = new Answer("""{ "ads": true }"""))
+        using (var on = new OneAnswerServer(200, """{ "ads": true }""", "/ads"))
             Assert.True(Fetched(remote, on.Url));
         p.Step(2);
         Assert.True(HelpManager.adsEnabled);

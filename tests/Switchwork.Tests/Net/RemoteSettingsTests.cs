@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Switchwork.Engine.Net;
 using Xunit;
 
@@ -8,40 +5,6 @@ namespace Switchwork.Tests.Net;
 
 public class RemoteSettingsTests
 {
-    /// <summary>A loopback HTTP server that answers every request with the given status and body.</summary>
-    private sealed class OneAnswerServer : IDisposable
-    {
-        private readonly HttpListener _listener = new();
-        public Uri Url { get; }
-
-        public OneAnswerServer(int status, string body)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            Url = new Uri($"http://127.0.0.1:{port}/settings");
-            _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            _listener.Start();
-            var bytes = Encoding.UTF8.GetBytes(body);
-            _ = Task.Run(async () =>
-            {
-                while (_listener.IsListening)
-                {
-                    HttpListenerContext c;
-                    try { c = await _listener.GetContextAsync(); }
-                    catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
-                    c.Response.StatusCode = status;
-                    c.Response.ContentLength64 = bytes.Length;
-                    try { await c.Response.OutputStream.WriteAsync(bytes); c.Response.Close(); }
-                    catch (HttpListenerException) { }
-                }
-            });
-        }
-
-        public void Dispose() => _listener.Close();
-    }
-
     private static (bool updated, bool changed, int status) FetchOnce(TestHost h, Uri url)
     {
         var settings = h.Runtime.Service<RemoteSettings>();
@@ -88,11 +51,7 @@ public class RemoteSettingsTests
     public void Nothing_listening_completes_with_no_answer_and_the_defaults_stand()
     {
         using var h = new TestHost();
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Assert.Equal((false, false, 0), FetchOnce(h, new Uri($"http://127.0.0.1:{port}/settings")));
+        Assert.Equal((false, false, 0), FetchOnce(h, OneAnswerServer.Nowhere()));
         Assert.True(h.Runtime.Service<RemoteSettings>().GetBool("ads", true));
     }
 }
