@@ -211,6 +211,10 @@ public class NearMissTests
         { "Level99", "the magnet above the ball's highest point", [("TNT", -2.5f, -4.65f), ("Magnet", 4.9f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level99", "the explosive beside the ball: it is thrown askew", [("TNT", -1.2f, -4.65f), ("Magnet", 4.9f, 2.2f)], [], ["Enemy", "Hostage"] },
         { "Level99", "the explosive too far right: the blast reaches the hostage", [("TNT", 0.8f, -4.65f), ("Magnet", 4.9f, 2.2f)], ["Hostage"], ["Enemy"] },
+        { "Level25", "nothing moved: the beam cuts both ropes and the high ball falls on the hostage", [], ["Hostage", "Enemy"], ["BalconyEnemy"] },
+        { "Level25", "the beam through the high ball: the rope is cut, the balcony enemy's head is passed over", [("LaserEmitter", -4.6f, 3.4f)], ["Enemy"], ["BalconyEnemy", "Hostage"] },
+        { "Level25", "the beam at the balcony enemy's legs: it passes through the low ball under its rope", [("LaserEmitter", -4.6f, 1.6f)], ["BalconyEnemy"], ["Enemy", "Hostage"] },
+        { "Level25", "the beam under the balcony: nobody is touched", [("LaserEmitter", -4.6f, 0.4f)], [], ["Enemy", "BalconyEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -281,6 +285,7 @@ public class NearMissTests
     [InlineData("Level26", 10f)]
     [InlineData("Level13", 10f)]
     [InlineData("Level99", 10f)]
+    [InlineData("Level25", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
