@@ -221,6 +221,9 @@ public class NearMissTests
         { "Level90", "the saw short of the flight: the enemy rises beside it", [("Gate", 4.1f, -3.7f), ("Saw", -0.9f, 2.6f)], [], ["Enemy", "Hostage"] },
         { "Level90", "the saw past the flight, under the ball: it knocks the ball over the gate", [("Gate", 4.1f, -3.7f), ("Saw", 2.0f, 2.6f)], ["Hostage"], ["Enemy"] },
         { "Level90", "the gate lowered a little: the bouncing ball passes under it", [("Gate", 4.1f, -1.2f), ("Saw", 0.6f, 2.6f)], ["Hostage"], [] },
+        { "Level52", "nothing moved: the magnet lies below the elevator's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level52", "the magnet at the hostage's height: the weight flies into him", [("Magnet", 4.8f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level52", "the magnet above the elevator's reach: the weight never comes into its line", [("Magnet", 4.8f, 4.2f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -293,6 +296,13 @@ public class NearMissTests
     [InlineData("Level99", 10f)]
     [InlineData("Level25", 10f)]
     [InlineData("Level90", 10f)]
+    [InlineData("Level52", 0.8f)]
+    [InlineData("Level52", 1.7f)]
+    [InlineData("Level52", 2.6f)]
+    [InlineData("Level52", 3.5f)]
+    [InlineData("Level52", 4.4f)]
+    [InlineData("Level52", 5.3f)]
+    [InlineData("Level52", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
