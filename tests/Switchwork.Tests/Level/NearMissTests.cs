@@ -230,6 +230,16 @@ public class NearMissTests
         { "Level51", "the explosive just right of the right pile: both still fall left", [("TNT", 1.6f, 1.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
         { "Level51", "the explosive midway between the piles: the hostage is inside the blast", [("TNT", 0.0f, 1.4f)], ["Hostage"], [] },
         { "Level51", "the explosive left of both piles: the hostage is inside the blast", [("TNT", -2.8f, 1.4f)], ["Hostage"], ["LeftEnemy"] },
+        { "Level25", "nothing moved: the beam cuts both ropes and the high ball falls on the hostage", [], ["Hostage", "Enemy"], ["BalconyEnemy"] },
+        { "Level25", "the beam through the high ball: the rope is cut, the balcony enemy's head is passed over", [("LaserEmitter", -4.6f, 3.4f)], ["Enemy"], ["BalconyEnemy", "Hostage"] },
+        { "Level25", "the beam at the balcony enemy's legs: it passes through the low ball under its rope", [("LaserEmitter", -4.6f, 1.6f)], ["BalconyEnemy"], ["Enemy", "Hostage"] },
+        { "Level25", "the beam under the balcony: nobody is touched", [("LaserEmitter", -4.6f, 0.4f)], [], ["Enemy", "BalconyEnemy", "Hostage"] },
+        { "Level90", "nothing moved: the enemy flies under nothing and the ball rolls on into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level90", "only the gate lowered: the enemy comes down unharmed", [("Gate", 4.1f, -3.7f)], [], ["Enemy", "Hostage"] },
+        { "Level90", "only the saw in the flight: the ball still rolls into the hostage", [("Saw", 0.6f, 2.6f)], ["Enemy", "Hostage"], [] },
+        { "Level90", "the saw short of the flight: the enemy rises beside it", [("Gate", 4.1f, -3.7f), ("Saw", -0.9f, 2.6f)], [], ["Enemy", "Hostage"] },
+        { "Level90", "the saw past the flight, under the ball: it knocks the ball over the gate", [("Gate", 4.1f, -3.7f), ("Saw", 2.0f, 2.6f)], ["Hostage"], ["Enemy"] },
+        { "Level90", "the gate lowered a little: the bouncing ball passes under it", [("Gate", 4.1f, -1.2f), ("Saw", 0.6f, 2.6f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -304,6 +314,8 @@ public class NearMissTests
     [InlineData("Level34", 3f)]
     [InlineData("Level34", 10f)]
     [InlineData("Level51", 10f)]
+    [InlineData("Level25", 10f)]
+    [InlineData("Level90", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
