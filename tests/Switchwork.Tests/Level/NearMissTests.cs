@@ -240,6 +240,10 @@ public class NearMissTests
         { "Level90", "the saw short of the flight: the enemy rises beside it", [("Gate", 4.1f, -3.7f), ("Saw", -0.9f, 2.6f)], [], ["Enemy", "Hostage"] },
         { "Level90", "the saw past the flight, under the ball: it knocks the ball over the gate", [("Gate", 4.1f, -3.7f), ("Saw", 2.0f, 2.6f)], ["Hostage"], ["Enemy"] },
         { "Level90", "the gate lowered a little: the bouncing ball passes under it", [("Gate", 4.1f, -1.2f), ("Saw", 0.6f, 2.6f)], ["Hostage"], [] },
+        { "Level76", "nothing moved: the beam passes over both ropes", [], [], ["Enemy", "Hostage"] },
+        { "Level76", "the beam under the eave: both ropes are cut, the bridge falls flat and the hostage is sliced", [("LaserEmitter", -4.6f, 2.0f)], ["Hostage"], ["Enemy"] },
+        { "Level76", "the beam on the eave's end: it comes back and cuts nothing", [("LaserEmitter", -4.6f, 2.6f)], [], ["Enemy", "Hostage"] },
+        { "Level76", "the beam at the high girder: the left rope hangs below it", [("LaserEmitter", -4.6f, 3.8f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -316,6 +320,7 @@ public class NearMissTests
     [InlineData("Level51", 10f)]
     [InlineData("Level25", 10f)]
     [InlineData("Level90", 10f)]
+    [InlineData("Level76", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
