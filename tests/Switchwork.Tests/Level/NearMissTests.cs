@@ -240,6 +240,12 @@ public class NearMissTests
         { "Level90", "the saw short of the flight: the enemy rises beside it", [("Gate", 4.1f, -3.7f), ("Saw", -0.9f, 2.6f)], [], ["Enemy", "Hostage"] },
         { "Level90", "the saw past the flight, under the ball: it knocks the ball over the gate", [("Gate", 4.1f, -3.7f), ("Saw", 2.0f, 2.6f)], ["Hostage"], ["Enemy"] },
         { "Level90", "the gate lowered a little: the bouncing ball passes under it", [("Gate", 4.1f, -1.2f), ("Saw", 0.6f, 2.6f)], ["Hostage"], [] },
+        { "Level38", "nothing moved: the ball rolls off the chute into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level38", "only the lift lowered: the ball drops down the open shaft onto him", [("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "only the hatch shut: he still stands on the quay in the ball's way", [("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -316,6 +322,7 @@ public class NearMissTests
     [InlineData("Level51", 10f)]
     [InlineData("Level25", 10f)]
     [InlineData("Level90", 10f)]
+    [InlineData("Level38", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
