@@ -246,6 +246,8 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level58", "nothing moved: the beam cuts both ropes and the spiked sign falls flat on both", [], ["Hostage"], [] },
+        { "Level58", "the stop held just above the beam: both ropes are still cut", [("Stop", 0f, 0.3f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -323,6 +325,7 @@ public class NearMissTests
     [InlineData("Level25", 10f)]
     [InlineData("Level90", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level58", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
