@@ -244,6 +244,12 @@ public class NearMissTests
         { "Level76", "the beam under the eave: both ropes are cut, the bridge falls flat and the hostage is sliced", [("LaserEmitter", -4.6f, 2.0f)], ["Hostage"], ["Enemy"] },
         { "Level76", "the beam on the eave's end: it comes back and cuts nothing", [("LaserEmitter", -4.6f, 2.6f)], [], ["Enemy", "Hostage"] },
         { "Level76", "the beam at the high girder: the left rope hangs below it", [("LaserEmitter", -4.6f, 3.8f)], [], ["Enemy", "Hostage"] },
+        { "Level38", "nothing moved: the ball rolls off the chute into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level38", "only the lift lowered: the ball drops down the open shaft onto him", [("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "only the hatch shut: he still stands on the quay in the ball's way", [("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -321,6 +327,7 @@ public class NearMissTests
     [InlineData("Level25", 10f)]
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
+    [InlineData("Level38", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
