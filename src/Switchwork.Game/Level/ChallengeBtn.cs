@@ -34,6 +34,7 @@ public sealed class ChallengeBtn : Behaviour
     public bool canClick = true;
 
     private Button? btn;
+    private RewardVideoListener? _videos;
 
     /// <summary>Line spacing of the caption once it stands alone on the unlocked button.</summary>
     public const float UNLOCKED_LINE_SPACING = 1.1f;
@@ -41,20 +42,11 @@ public sealed class ChallengeBtn : Behaviour
     protected override void Awake()
     {
         btn = GetComponent<Button>();
-        var ads = AdsManager.Instance;
-        ads.onRewardVideoLoaded += onVideoLoaded;
-        ads.onRewardVideoComplete += onVideoReward;
-        ads.onRewardVideoClose += onVideoClosed;
+        _videos = new RewardVideoListener(onVideoLoaded, onVideoReward, onVideoClosed);
+        _videos.Listen();
     }
 
-    protected override void OnDestroy()
-    {
-        var ads = Runtime.FindService<AdsManager>();
-        if (ads == null) return;
-        ads.onRewardVideoLoaded -= onVideoLoaded;
-        ads.onRewardVideoComplete -= onVideoReward;
-        ads.onRewardVideoClose -= onVideoClosed;
-    }
+    protected override void OnDestroy() => _videos?.Stop();
 
     protected override void Start()
     {

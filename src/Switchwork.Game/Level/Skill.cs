@@ -51,6 +51,7 @@ public sealed class Skill : Behaviour
     public Text? addCountTxt;
 
     private Button? btn;
+    private RewardVideoListener? _videos;
     private bool hasSkill;
     private bool actioned;
     private Animator? animator;
@@ -77,21 +78,11 @@ public sealed class Skill : Behaviour
     {
         btn = GetComponent<Button>();
         animator = GetComponent<Animator>();
-        var ads = AdsManager.Instance;
-        ads.onRewardVideoLoaded += onVideoLoaded;
-        ads.onRewardVideoComplete += onVideoReward;
-        ads.onRewardVideoClose += onVideoClosed;
+        _videos = new RewardVideoListener(onVideoLoaded, onVideoReward, onVideoClosed);
+        _videos.Listen();
     }
 
-    protected override void OnDestroy()
-    {
-        // The facade may already be gone when the engine shuts down; never make one on the way out.
-        var ads = Runtime.FindService<AdsManager>();
-        if (ads == null) return;
-        ads.onRewardVideoLoaded -= onVideoLoaded;
-        ads.onRewardVideoComplete -= onVideoReward;
-        ads.onRewardVideoClose -= onVideoClosed;
-    }
+    protected override void OnDestroy() => _videos?.Stop();
 
     protected override void Start()
     {

@@ -20,25 +20,16 @@ public class ButtonVideo : ButtonBase
     /// <summary>Shown while a rewarded video is ready.</summary>
     public GameObject? content;
 
-    private AdsManager? _ads;
+    private RewardVideoListener? _videos;
 
     protected override void Awake()
     {
         base.Awake();
-        _ads = AdsManager.Instance;
-        _ads.onRewardVideoLoaded += onVideoLoaded;
-        _ads.onRewardVideoComplete += onVideoReward;
-        _ads.onRewardVideoClose += onVideoClosed;
+        _videos = new RewardVideoListener(onVideoLoaded, onVideoReward, onVideoClosed);
+        _videos.Listen();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_ads == null) return;
-        _ads.onRewardVideoLoaded -= onVideoLoaded;
-        _ads.onRewardVideoComplete -= onVideoReward;
-        _ads.onRewardVideoClose -= onVideoClosed;
-        _ads = null;
-    }
+    protected override void OnDestroy() => _videos?.Stop();
 
     protected override void Start() => updateStatus();
 
