@@ -254,6 +254,10 @@ public class NearMissTests
         { "Level95", "the charge level with the ball: it flies flat into the hull between the portholes", [("TNT", -4.3f, -2.3f)], [], ["Enemy", "Hostage"] },
         { "Level95", "the charge under the ball: it flies up through the cabin porthole", [("TNT", -4.3f, -3.4f)], ["Hostage"], ["Enemy"] },
         { "Level95", "the charge too high: the ball is pressed down onto the quay short of the hull", [("TNT", -4.3f, 0.2f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "nothing moved: the blast kicks the hostage's rope and swings him into the saw", [], ["Hostage"], ["Enemy"] },
+        { "Level73", "the charge between the ropes: both are kicked apart, clear of the saw", [("TNT", 0f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the charge just short of the far side: it still reaches both ropes", [("TNT", -2.7f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the charge on the hostage's side: his rope takes the blast", [("TNT", 3.5f, 4.5f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -333,6 +337,7 @@ public class NearMissTests
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
     [InlineData("Level95", 10f)]
+    [InlineData("Level73", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
