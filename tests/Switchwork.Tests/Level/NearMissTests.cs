@@ -258,6 +258,11 @@ public class NearMissTests
         { "Level73", "the charge between the ropes: both are kicked apart, clear of the saw", [("TNT", 0f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level73", "the charge just short of the far side: it still reaches both ropes", [("TNT", -2.7f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level73", "the charge on the hostage's side: his rope takes the blast", [("TNT", 3.5f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "nothing moved: both charges are out of the ball's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level86", "only the outer charge under the ball: the lob falls short onto the hostage", [("OuterTNT", -4.5f, -4.2f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "only the inner charge under the ball: the lob falls short onto the hostage", [("InnerTNT", -3.6f, -4.0f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "both charges level with the ball: it flies flat, drops and rolls into the hostage", [("OuterTNT", -4.5f, -2.6f), ("InnerTNT", -3.6f, -2.6f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "the inner charge too high: the two pushes part ways and the ball stays short", [("OuterTNT", -4.5f, -4.2f), ("InnerTNT", -3.6f, -3.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -338,6 +343,7 @@ public class NearMissTests
     [InlineData("Level38", 10f)]
     [InlineData("Level95", 10f)]
     [InlineData("Level73", 10f)]
+    [InlineData("Level86", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
