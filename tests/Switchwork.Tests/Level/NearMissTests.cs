@@ -263,6 +263,10 @@ public class NearMissTests
         { "Level86", "only the inner charge under the ball: the lob falls short onto the hostage", [("InnerTNT", -3.6f, -4.0f)], ["Hostage"], ["Enemy"] },
         { "Level86", "both charges level with the ball: it flies flat, drops and rolls into the hostage", [("OuterTNT", -4.5f, -2.6f), ("InnerTNT", -3.6f, -2.6f)], ["Hostage"], ["Enemy"] },
         { "Level86", "the inner charge too high: the two pushes part ways and the ball stays short", [("OuterTNT", -4.5f, -4.2f), ("InnerTNT", -3.6f, -3.0f)], [], ["Enemy", "Hostage"] },
+        { "Level105", "nothing moved: the blast reaches only the right enemy's vine", [], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level105", "the charge right over the left enemy's vine: his vine is pressed down, the hostage's is kicked into a saw", [("TNT", -2.6f, 5.7f)], ["Hostage"], ["LeftEnemy"] },
+        { "Level105", "the charge between the left enemy and the hostage: both vines are kicked, his into the saw", [("TNT", -1.5f, 5.7f)], ["Hostage"], ["RightEnemy"] },
+        { "Level105", "the charge a little off the hostage's vine: it is kicked aside into the saw next to him", [("TNT", 0.6f, 5.7f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -344,6 +348,7 @@ public class NearMissTests
     [InlineData("Level95", 10f)]
     [InlineData("Level73", 10f)]
     [InlineData("Level86", 10f)]
+    [InlineData("Level105", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
