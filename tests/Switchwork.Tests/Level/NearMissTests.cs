@@ -250,6 +250,10 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level95", "nothing moved: the charge is out of the ball's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level95", "the charge level with the ball: it flies flat into the hull between the portholes", [("TNT", -4.3f, -2.3f)], [], ["Enemy", "Hostage"] },
+        { "Level95", "the charge under the ball: it flies up through the cabin porthole", [("TNT", -4.3f, -3.4f)], ["Hostage"], ["Enemy"] },
+        { "Level95", "the charge too high: the ball is pressed down onto the quay short of the hull", [("TNT", -4.3f, 0.2f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -328,6 +332,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level95", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
