@@ -250,6 +250,11 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level52", "nothing moved: nobody is up in the lance's line", [], [], ["Enemy", "Hostage"] },
+        { "Level52", "only the lift raised: it goes up empty", [("Lift", 1.8f, -1.2f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "the lift raised before the cart comes: the riders pass under it", [("Lift", 1.8f, -1.2f), ("Cart", 2.8f, -4.8f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "the cart stopped with the hostage over the lift: he is raised into the line", [("Cart", 0.8f, -4.8f), ("Lift", 1.8f, -1.2f)], ["Hostage"], ["Enemy"] },
+        { "Level52", "the enemy raised only part way: his head stays under the line", [("Cart", 2.8f, -4.8f), ("Lift", 1.8f, -2.3f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -328,6 +333,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level52", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
