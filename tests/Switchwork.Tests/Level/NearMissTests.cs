@@ -254,6 +254,11 @@ public class NearMissTests
         { "Level95", "the charge level with the ball: it flies flat into the hull between the portholes", [("TNT", -4.3f, -2.3f)], [], ["Enemy", "Hostage"] },
         { "Level95", "the charge under the ball: it flies up through the cabin porthole", [("TNT", -4.3f, -3.4f)], ["Hostage"], ["Enemy"] },
         { "Level95", "the charge too high: the ball is pressed down onto the quay short of the hull", [("TNT", -4.3f, 0.2f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "nothing moved: nobody is up in the lance's line", [], [], ["Enemy", "Hostage"] },
+        { "Level52", "only the lift raised: it goes up empty", [("Lift", 1.8f, -1.2f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "the lift raised before the cart comes: the riders pass under it", [("Lift", 1.8f, -1.2f), ("Cart", 2.8f, -4.8f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "the cart stopped with the hostage over the lift: he is raised into the line", [("Cart", 0.8f, -4.8f), ("Lift", 1.8f, -1.2f)], ["Hostage"], ["Enemy"] },
+        { "Level52", "the enemy raised only part way: his head stays under the line", [("Cart", 2.8f, -4.8f), ("Lift", 1.8f, -2.3f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -333,6 +338,7 @@ public class NearMissTests
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
     [InlineData("Level95", 10f)]
+    [InlineData("Level52", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
