@@ -250,6 +250,10 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level26", "nothing moved: the magnet low beside the enemy barely bends the fall and the ball drops on the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level26", "the magnet at the enemy's chest: the ball passes its rays too fast to be bent off the hostage", [("Magnet", 4.9f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level26", "the magnet a little too low: the ball clears the hostage but drops into the alley", [("Magnet", 4.9f, 2.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "the magnet at the ball's height: it is pulled straight across and sticks", [("Magnet", 4.9f, 4.8f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -328,6 +332,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level26", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
