@@ -259,6 +259,14 @@ public class NearMissTests
         { "Level52", "the lift raised before the cart comes: the riders pass under it", [("Lift", 1.8f, -1.2f), ("Cart", 2.8f, -4.8f)], [], ["Enemy", "Hostage"] },
         { "Level52", "the cart stopped with the hostage over the lift: he is raised into the line", [("Cart", 0.8f, -4.8f), ("Lift", 1.8f, -1.2f)], ["Hostage"], ["Enemy"] },
         { "Level52", "the enemy raised only part way: his head stays under the line", [("Cart", 2.8f, -4.8f), ("Lift", 1.8f, -2.3f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "nothing moved: the magnet low beside the enemy barely bends the fall and the ball drops on the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level26", "the magnet at the enemy's chest: the ball passes its rays too fast to be bent off the hostage", [("Magnet", 4.9f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level26", "the magnet a little too low: the ball clears the hostage but drops into the alley", [("Magnet", 4.9f, 2.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "the magnet at the ball's height: it is pulled straight across and sticks", [("Magnet", 4.9f, 4.8f)], [], ["Enemy", "Hostage"] },
+        { "Level77", "nothing moved: the magnet over the post sees no iron and the beam stays level", [], [], ["Enemy", "Hostage"] },
+        { "Level77", "the magnet over the enemy: his end rises and the other comes down on the hostage", [("Magnet", -3.1f, 6.1f)], ["Hostage"], ["Enemy"] },
+        { "Level77", "the magnet just inside the hostage's end: its rays miss the weight", [("Magnet", 2.3f, 6.1f)], [], ["Enemy", "Hostage"] },
+        { "Level77", "the magnet past the hostage's end: its rays miss the weight", [("Magnet", 4.0f, 6.1f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -339,6 +347,8 @@ public class NearMissTests
     [InlineData("Level38", 10f)]
     [InlineData("Level95", 10f)]
     [InlineData("Level52", 10f)]
+    [InlineData("Level26", 10f)]
+    [InlineData("Level77", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
