@@ -250,6 +250,10 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level53", "nothing moved: the ball sits above the pin and is batted up and back", [], [], ["Enemy", "Hostage"] },
+        { "Level53", "the peg at the pin's height: the ball is batted straight up", [("Peg", -2.4f, 0.2f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "the peg at the bottom: the swing sends the ball flat into the hostage", [("Peg", -2.4f, -1.5f)], ["Hostage"], ["Enemy"] },
+        { "Level53", "the peg a little too high: the lob is too steep and falls short on the hostage", [("Peg", -2.4f, -0.45f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -328,6 +332,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level53", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
