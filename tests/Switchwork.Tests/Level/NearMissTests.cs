@@ -267,6 +267,10 @@ public class NearMissTests
         { "Level77", "the magnet over the enemy: his end rises and the other comes down on the hostage", [("Magnet", -3.1f, 6.1f)], ["Hostage"], ["Enemy"] },
         { "Level77", "the magnet just inside the hostage's end: its rays miss the weight", [("Magnet", 2.3f, 6.1f)], [], ["Enemy", "Hostage"] },
         { "Level77", "the magnet past the hostage's end: its rays miss the weight", [("Magnet", 4.0f, 6.1f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "nothing moved: the ball sits above the pin and is batted up and back", [], [], ["Enemy", "Hostage"] },
+        { "Level53", "the peg at the pin's height: the ball is batted straight up", [("Peg", -2.4f, 0.2f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "the peg at the bottom: the swing sends the ball flat into the hostage", [("Peg", -2.4f, -1.5f)], ["Hostage"], ["Enemy"] },
+        { "Level53", "the peg a little too high: the lob is too steep and falls short on the hostage", [("Peg", -2.4f, -0.45f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -349,6 +353,7 @@ public class NearMissTests
     [InlineData("Level52", 10f)]
     [InlineData("Level26", 10f)]
     [InlineData("Level77", 10f)]
+    [InlineData("Level53", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
