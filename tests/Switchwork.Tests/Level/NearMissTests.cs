@@ -250,6 +250,11 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level55", "nothing moved: the rim cuts the near enemy and passes the far one", [], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level55", "the hub over the left enemy: the rim runs through the hostage", [("Crane", -3.7f, -1.97f)], ["Hostage"], ["LeftEnemy"] },
+        { "Level55", "the hub over the right enemy: the rim runs through the hostage", [("Crane", 2.1f, -1.97f)], ["Hostage"], ["RightEnemy"] },
+        { "Level55", "the hub a step past the hostage: the rim clips his shoulder", [("Crane", 0.1f, -1.97f)], ["Hostage"], [] },
+        { "Level55", "the hub midway to the left enemy: the rim catches the hostage", [("Crane", -2.2f, -1.97f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -328,6 +333,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level55", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
