@@ -271,6 +271,11 @@ public class NearMissTests
         { "Level53", "the peg at the pin's height: the ball is batted straight up", [("Peg", -2.4f, 0.2f)], [], ["Enemy", "Hostage"] },
         { "Level53", "the peg at the bottom: the swing sends the ball flat into the hostage", [("Peg", -2.4f, -1.5f)], ["Hostage"], ["Enemy"] },
         { "Level53", "the peg a little too high: the lob is too steep and falls short on the hostage", [("Peg", -2.4f, -0.45f)], ["Hostage"], ["Enemy"] },
+        { "Level55", "nothing moved: the rim cuts the near enemy and passes the far one", [], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level55", "the hub over the left enemy: the rim runs through the hostage", [("Crane", -3.7f, -1.97f)], ["Hostage"], ["LeftEnemy"] },
+        { "Level55", "the hub over the right enemy: the rim runs through the hostage", [("Crane", 2.1f, -1.97f)], ["Hostage"], ["RightEnemy"] },
+        { "Level55", "the hub a step past the hostage: the rim clips his shoulder", [("Crane", 0.1f, -1.97f)], ["Hostage"], [] },
+        { "Level55", "the hub midway to the left enemy: the rim catches the hostage", [("Crane", -2.2f, -1.97f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -354,6 +359,7 @@ public class NearMissTests
     [InlineData("Level26", 10f)]
     [InlineData("Level77", 10f)]
     [InlineData("Level53", 10f)]
+    [InlineData("Level55", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
