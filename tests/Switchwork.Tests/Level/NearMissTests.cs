@@ -250,6 +250,11 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level36", "nothing moved: the beam glances off the column and takes only the left rope", [], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level36", "the emitter a little low: the rising beam runs through the left ball, under its rope", [("LaserEmitter", -4.6f, 3.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level36", "the emitter a little high: the falling beam runs through the right ball, under its rope", [("LaserEmitter", -4.6f, 4.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level36", "the emitter too low: the rising beam cuts the hostage", [("LaserEmitter", -4.6f, 3.1f)], ["Hostage"], [] },
+        { "Level36", "the emitter too high: the bounce comes down on the hostage", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -328,6 +333,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level36", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
