@@ -255,6 +255,10 @@ public class NearMissTests
         { "Level36", "the emitter a little high: the falling beam runs through the right ball, under its rope", [("LaserEmitter", -4.6f, 4.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
         { "Level36", "the emitter too low: the rising beam cuts the hostage", [("LaserEmitter", -4.6f, 3.1f)], ["Hostage"], [] },
         { "Level36", "the emitter too high: the bounce comes down on the hostage", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], [] },
+        { "Level75", "nothing moved: the chute turns the beam up at the far end of its rail, away from the rope", [], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute a little far right: the beam rises through the ball, under its rope", [("Chute", 1.9f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute a little far left: the ball lands on its top edge and drops off the far side", [("Chute", 0.7f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute well left: the rope is cut high and the ball falls past the chute onto the hostage", [("Chute", 0.3f, 0.5f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -334,6 +338,7 @@ public class NearMissTests
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
     [InlineData("Level36", 10f)]
+    [InlineData("Level75", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
