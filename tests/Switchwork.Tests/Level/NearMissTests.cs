@@ -276,6 +276,15 @@ public class NearMissTests
         { "Level55", "the hub over the right enemy: the rim runs through the hostage", [("Crane", 2.1f, -1.97f)], ["Hostage"], ["RightEnemy"] },
         { "Level55", "the hub a step past the hostage: the rim clips his shoulder", [("Crane", 0.1f, -1.97f)], ["Hostage"], [] },
         { "Level55", "the hub midway to the left enemy: the rim catches the hostage", [("Crane", -2.2f, -1.97f)], ["Hostage"], [] },
+        { "Level36", "nothing moved: the beam glances off the column and takes only the left rope", [], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level36", "the emitter a little low: the rising beam runs through the left ball, under its rope", [("LaserEmitter", -4.6f, 3.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level36", "the emitter a little high: the falling beam runs through the right ball, under its rope", [("LaserEmitter", -4.6f, 4.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level36", "the emitter too low: the rising beam cuts the hostage", [("LaserEmitter", -4.6f, 3.1f)], ["Hostage"], [] },
+        { "Level36", "the emitter too high: the bounce comes down on the hostage", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], [] },
+        { "Level75", "nothing moved: the chute turns the beam up at the far end of its rail, away from the rope", [], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute a little far right: the beam rises through the ball, under its rope", [("Chute", 1.9f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute a little far left: the ball lands on its top edge and drops off the far side", [("Chute", 0.7f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute well left: the rope is cut high and the ball falls past the chute onto the hostage", [("Chute", 0.3f, 0.5f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -360,6 +369,8 @@ public class NearMissTests
     [InlineData("Level77", 10f)]
     [InlineData("Level53", 10f)]
     [InlineData("Level55", 10f)]
+    [InlineData("Level36", 10f)]
+    [InlineData("Level75", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
