@@ -285,6 +285,10 @@ public class NearMissTests
         { "Level75", "the chute a little far right: the beam rises through the ball, under its rope", [("Chute", 1.9f, 0.5f)], [], ["Enemy", "Hostage"] },
         { "Level75", "the chute a little far left: the ball lands on its top edge and drops off the far side", [("Chute", 0.7f, 0.5f)], [], ["Enemy", "Hostage"] },
         { "Level75", "the chute well left: the rope is cut high and the ball falls past the chute onto the hostage", [("Chute", 0.3f, 0.5f)], ["Hostage"], ["Enemy"] },
+        { "Level73", "nothing moved: the blast kicks the hostage's rope and swings him into the saw", [], ["Hostage"], ["Enemy"] },
+        { "Level73", "the charge between the ropes: both are kicked apart, clear of the saw", [("TNT", 0f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the charge just short of the far side: it still reaches both ropes", [("TNT", -2.7f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the charge on the hostage's side: his rope takes the blast", [("TNT", 3.5f, 4.5f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -371,6 +375,7 @@ public class NearMissTests
     [InlineData("Level55", 10f)]
     [InlineData("Level36", 10f)]
     [InlineData("Level75", 10f)]
+    [InlineData("Level73", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
