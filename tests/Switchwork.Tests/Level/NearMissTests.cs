@@ -258,6 +258,9 @@ public class NearMissTests
         { "Level77", "the magnet over the enemy: his end rises and the other comes down on the hostage", [("Magnet", -3.1f, 6.1f)], ["Hostage"], ["Enemy"] },
         { "Level77", "the magnet just inside the hostage's end: its rays miss the weight", [("Magnet", 2.3f, 6.1f)], [], ["Enemy", "Hostage"] },
         { "Level77", "the magnet past the hostage's end: its rays miss the weight", [("Magnet", 4.0f, 6.1f)], [], ["Enemy", "Hostage"] },
+        { "Level87", "nothing moved: the blast throws one ball onto each of them", [], ["Enemy", "Hostage"], [] },
+        { "Level87", "the magnet down on the enemy's ball: it holds that one and the other takes the hostage", [("Magnet", -1.0f, 0.35f)], ["Hostage"], ["Enemy"] },
+        { "Level87", "the magnet stopped just over the hostage's ball: fired with the blast, it cannot hold it", [("Magnet", 1.0f, 0.95f)], ["Enemy", "Hostage"], [] },
     };
 
     [Theory]
@@ -338,6 +341,7 @@ public class NearMissTests
     [InlineData("Level38", 10f)]
     [InlineData("Level26", 10f)]
     [InlineData("Level77", 10f)]
+    [InlineData("Level87", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
