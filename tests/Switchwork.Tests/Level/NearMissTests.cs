@@ -289,6 +289,9 @@ public class NearMissTests
         { "Level73", "the charge between the ropes: both are kicked apart, clear of the saw", [("TNT", 0f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level73", "the charge just short of the far side: it still reaches both ropes", [("TNT", -2.7f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level73", "the charge on the hostage's side: his rope takes the blast", [("TNT", 3.5f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level87", "nothing moved: the blast throws one ball onto each of them", [], ["Enemy", "Hostage"], [] },
+        { "Level87", "the magnet down on the enemy's ball: it holds that one and the other takes the hostage", [("Magnet", -1.0f, 0.35f)], ["Hostage"], ["Enemy"] },
+        { "Level87", "the magnet stopped just over the hostage's ball: fired with the blast, it cannot hold it", [("Magnet", 1.0f, 0.95f)], ["Enemy", "Hostage"], [] },
     };
 
     [Theory]
@@ -376,6 +379,7 @@ public class NearMissTests
     [InlineData("Level36", 10f)]
     [InlineData("Level75", 10f)]
     [InlineData("Level73", 10f)]
+    [InlineData("Level87", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
