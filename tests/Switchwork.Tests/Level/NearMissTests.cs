@@ -292,6 +292,11 @@ public class NearMissTests
         { "Level87", "nothing moved: the blast throws one ball onto each of them", [], ["Enemy", "Hostage"], [] },
         { "Level87", "the magnet down on the enemy's ball: it holds that one and the other takes the hostage", [("Magnet", -1.0f, 0.35f)], ["Hostage"], ["Enemy"] },
         { "Level87", "the magnet stopped just over the hostage's ball: fired with the blast, it cannot hold it", [("Magnet", 1.0f, 0.95f)], ["Enemy", "Hostage"], [] },
+        { "Level86", "nothing moved: both charges are out of the ball's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level86", "only the outer charge under the ball: the lob falls short onto the hostage", [("OuterTNT", -4.5f, -4.2f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "only the inner charge under the ball: the lob falls short onto the hostage", [("InnerTNT", -3.6f, -4.0f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "both charges level with the ball: it flies flat, drops and rolls into the hostage", [("OuterTNT", -4.5f, -2.6f), ("InnerTNT", -3.6f, -2.6f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "the inner charge too high: the two pushes part ways and the ball stays short", [("OuterTNT", -4.5f, -4.2f), ("InnerTNT", -3.6f, -3.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -380,6 +385,7 @@ public class NearMissTests
     [InlineData("Level75", 10f)]
     [InlineData("Level73", 10f)]
     [InlineData("Level87", 10f)]
+    [InlineData("Level86", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
