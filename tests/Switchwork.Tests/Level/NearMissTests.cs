@@ -261,6 +261,11 @@ public class NearMissTests
         { "Level87", "nothing moved: the blast throws one ball onto each of them", [], ["Enemy", "Hostage"], [] },
         { "Level87", "the magnet down on the enemy's ball: it holds that one and the other takes the hostage", [("Magnet", -1.0f, 0.35f)], ["Hostage"], ["Enemy"] },
         { "Level87", "the magnet stopped just over the hostage's ball: fired with the blast, it cannot hold it", [("Magnet", 1.0f, 0.95f)], ["Enemy", "Hostage"], [] },
+        { "Level107", "nothing moved: both magnets over the ball's line, nothing is pulled", [], [], ["Enemy", "Hostage"] },
+        { "Level107", "only the right magnet at the ball: it flies off the shelf's end onto the hostage", [("RightMagnet", 4.9f, 2.5f)], ["Hostage"], ["Enemy"] },
+        { "Level107", "only the left magnet at the ball: it rolls the other way, off the far end", [("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level107", "both magnets at the ball's height: the pulls cancel", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level107", "the left magnet at the enemy's head: the ball has flown past before it comes down that far", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, -3.0f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -342,6 +347,7 @@ public class NearMissTests
     [InlineData("Level26", 10f)]
     [InlineData("Level77", 10f)]
     [InlineData("Level87", 10f)]
+    [InlineData("Level107", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
