@@ -297,6 +297,11 @@ public class NearMissTests
         { "Level86", "only the inner charge under the ball: the lob falls short onto the hostage", [("InnerTNT", -3.6f, -4.0f)], ["Hostage"], ["Enemy"] },
         { "Level86", "both charges level with the ball: it flies flat, drops and rolls into the hostage", [("OuterTNT", -4.5f, -2.6f), ("InnerTNT", -3.6f, -2.6f)], ["Hostage"], ["Enemy"] },
         { "Level86", "the inner charge too high: the two pushes part ways and the ball stays short", [("OuterTNT", -4.5f, -4.2f), ("InnerTNT", -3.6f, -3.0f)], [], ["Enemy", "Hostage"] },
+        { "Level107", "nothing moved: both magnets over the ball's line, nothing is pulled", [], [], ["Enemy", "Hostage"] },
+        { "Level107", "only the right magnet at the ball: it flies off the shelf's end onto the hostage", [("RightMagnet", 4.9f, 2.5f)], ["Hostage"], ["Enemy"] },
+        { "Level107", "only the left magnet at the ball: it rolls the other way, off the far end", [("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level107", "both magnets at the ball's height: the pulls cancel", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level107", "the left magnet at the enemy's head: the ball has flown past before it comes down that far", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, -3.0f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -386,6 +391,7 @@ public class NearMissTests
     [InlineData("Level73", 10f)]
     [InlineData("Level87", 10f)]
     [InlineData("Level86", 10f)]
+    [InlineData("Level107", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
