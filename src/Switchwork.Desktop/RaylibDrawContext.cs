@@ -24,8 +24,9 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
     private const float MipmapMinification = 2.5f;
 
     private readonly PictureStore _pictures;
-    // By the engine's texture object, so a draw call never hashes a path.
-    private readonly Dictionary<EngineTexture, PictureStore.Entry?> _textures = new(ReferenceEqualityComparer.Instance);
+    // Each engine texture carries its entry (a draw call never hashes a path nor looks it up); these
+    // are the textures that carry one, so disposing takes the entries off them.
+    private readonly List<EngineTexture> _textures = new();
     private EngineTexture? _lastTexture;
     private PictureStore.Entry? _lastEntry;
     private readonly Dictionary<string, FontAtlas> _fonts = new();
@@ -144,16 +145,22 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
     private PictureStore.Entry? Texture(EngineTexture texture)
     {
         if (ReferenceEquals(texture, _lastTexture)) return _lastEntry;
-        if (!_textures.TryGetValue(texture, out var entry))
+        PictureStore.Entry? entry;
+        if (texture.BackendSlot is Slot slot && slot.Owner == this) entry = slot.Entry;
+        else
         {
             entry = _pictures.Get(texture.FilePath);
             if (entry == null) Log.Error($"Picture '{texture.Path}' could not be loaded from {texture.FilePath}; it draws as flat colour.");
-            _textures[texture] = entry;
+            texture.BackendSlot = new Slot(this, entry);
+            _textures.Add(texture);
         }
         _lastTexture = texture;
         _lastEntry = entry;
         return entry;
     }
+
+    /// <summary>A picture's entry as this context found it, kept on the engine's texture object.</summary>
+    private sealed record Slot(RaylibDrawContext Owner, PictureStore.Entry? Entry);
 
     /// <summary>Texels per screen pixel along the first triangle of a draw call (0 when it is flat).</summary>
     private static float Minification(PictureStore.Entry entry, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices)
@@ -196,6 +203,7 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
 
     public void Dispose()
     {
+        foreach (var t in _textures) if (t.BackendSlot is Slot s && s.Owner == this) t.BackendSlot = null;
         _textures.Clear();
         _lastTexture = null;
         _lastEntry = null;

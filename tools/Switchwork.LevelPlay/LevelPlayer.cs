@@ -79,7 +79,13 @@ public sealed class LevelPlayer : IDisposable
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) { Host.Step(); Frames++; }
+        Interlocked.Add(ref s_framesPlayed, Math.Max(0, frames));
     }
+
+    private static long s_framesPlayed;
+
+    /// <summary>Frames stepped by every player of this process so far, on every thread (for real-time figures).</summary>
+    public static long FramesPlayed => Interlocked.Read(ref s_framesPlayed);
 
     public void Wait(float seconds) => Step(FramesFor(seconds));
 

@@ -24,7 +24,7 @@ internal static class UIWalker
         // By index, so a steady frame allocates nothing; drawing never adds or removes objects. One
         // pass finds the first live canvas, group and button, as GetComponent would, by their
         // exact types, which is cheaper than a generic lookup for each.
-        var components = go.Components;
+        var components = go.ComponentList;
         Canvas? nested = null;
         CanvasGroup? group = null;
         Button? button = null;
@@ -49,7 +49,7 @@ internal static class UIWalker
         if (graphics)
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) g.DrawUI(ctx, toScreen, alpha);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) DrawObject(children[i].GameObject, ctx, alpha, adjust, false);
     }
 
