@@ -259,6 +259,10 @@ public class NearMissTests
         { "Level75", "the chute a little far right: the beam rises through the ball, under its rope", [("Chute", 1.9f, 0.5f)], [], ["Enemy", "Hostage"] },
         { "Level75", "the chute a little far left: the ball lands on its top edge and drops off the far side", [("Chute", 0.7f, 0.5f)], [], ["Enemy", "Hostage"] },
         { "Level75", "the chute well left: the rope is cut high and the ball falls past the chute onto the hostage", [("Chute", 0.3f, 0.5f)], ["Hostage"], ["Enemy"] },
+        { "Level94", "nothing moved: the mirror turns the side beam down far from everyone and the top beam falls to the floor", [], [], ["Enemy", "LedgeEnemy", "Hostage"] },
+        { "Level94", "the mirror a little left: the top beam turns onto the ledge, the side beam falls between the two on the floor", [("Mirror", 0.2f, 0.0f)], ["LedgeEnemy"], ["Enemy", "Hostage"] },
+        { "Level94", "the mirror a little right: the side beam takes the floor enemy, the top beam falls past the mirror", [("Mirror", 0.95f, 0.0f)], ["Enemy"], ["LedgeEnemy", "Hostage"] },
+        { "Level94", "the mirror short of the top beam: the side beam comes down on the hostage", [("Mirror", -0.4f, 0.0f)], ["Hostage"], ["Enemy", "LedgeEnemy"] },
     };
 
     [Theory]
@@ -339,6 +343,7 @@ public class NearMissTests
     [InlineData("Level38", 10f)]
     [InlineData("Level36", 10f)]
     [InlineData("Level75", 10f)]
+    [InlineData("Level94", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
