@@ -302,6 +302,10 @@ public class NearMissTests
         { "Level107", "only the left magnet at the ball: it rolls the other way, off the far end", [("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
         { "Level107", "both magnets at the ball's height: the pulls cancel", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
         { "Level107", "the left magnet at the enemy's head: the ball has flown past before it comes down that far", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, -3.0f)], ["Hostage"], ["Enemy"] },
+        { "Level94", "nothing moved: the mirror turns the side beam down far from everyone and the top beam falls to the floor", [], [], ["Enemy", "LedgeEnemy", "Hostage"] },
+        { "Level94", "the mirror a little left: the top beam turns onto the ledge, the side beam falls between the two on the floor", [("Mirror", 0.2f, 0.0f)], ["LedgeEnemy"], ["Enemy", "Hostage"] },
+        { "Level94", "the mirror a little right: the side beam takes the floor enemy, the top beam falls past the mirror", [("Mirror", 0.95f, 0.0f)], ["Enemy"], ["LedgeEnemy", "Hostage"] },
+        { "Level94", "the mirror short of the top beam: the side beam comes down on the hostage", [("Mirror", -0.4f, 0.0f)], ["Hostage"], ["Enemy", "LedgeEnemy"] },
     };
 
     [Theory]
@@ -392,6 +396,7 @@ public class NearMissTests
     [InlineData("Level87", 10f)]
     [InlineData("Level86", 10f)]
     [InlineData("Level107", 10f)]
+    [InlineData("Level94", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
