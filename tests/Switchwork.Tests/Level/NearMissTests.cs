@@ -255,6 +255,11 @@ public class NearMissTests
         { "Level52", "the lift raised before the cart comes: the riders pass under it", [("Lift", 1.8f, -1.2f), ("Cart", 2.8f, -4.8f)], [], ["Enemy", "Hostage"] },
         { "Level52", "the cart stopped with the hostage over the lift: he is raised into the line", [("Cart", 0.8f, -4.8f), ("Lift", 1.8f, -1.2f)], ["Hostage"], ["Enemy"] },
         { "Level52", "the enemy raised only part way: his head stays under the line", [("Cart", 2.8f, -4.8f), ("Lift", 1.8f, -2.3f)], [], ["Enemy", "Hostage"] },
+        { "Level69", "nothing moved: the launcher aims over everyone", [], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level69", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 1.6f)], ["Hostage"], ["Enemy", "ShaftEnemy"] },
+        { "Level69", "aimed at the legs under the shaft: legs never set it off", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level69", "the enemy shot low: the lance stays in the wall under the other one's feet", [("LanceLauncher", -4.4f, -1.7f)], ["Enemy"], ["ShaftEnemy", "Hostage"] },
+        { "Level69", "aimed at the enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -334,6 +339,10 @@ public class NearMissTests
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
     [InlineData("Level52", 10f)]
+    [InlineData("Level69", 10f)]
+    [InlineData("Level69", 1.2f)]
+    [InlineData("Level69", 2.4f)]
+    [InlineData("Level69", 3.3f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
