@@ -306,6 +306,11 @@ public class NearMissTests
         { "Level94", "the mirror a little left: the top beam turns onto the ledge, the side beam falls between the two on the floor", [("Mirror", 0.2f, 0.0f)], ["LedgeEnemy"], ["Enemy", "Hostage"] },
         { "Level94", "the mirror a little right: the side beam takes the floor enemy, the top beam falls past the mirror", [("Mirror", 0.95f, 0.0f)], ["Enemy"], ["LedgeEnemy", "Hostage"] },
         { "Level94", "the mirror short of the top beam: the side beam comes down on the hostage", [("Mirror", -0.4f, 0.0f)], ["Hostage"], ["Enemy", "LedgeEnemy"] },
+        { "Level69", "nothing moved: the launcher aims over everyone", [], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level69", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 1.6f)], ["Hostage"], ["Enemy", "ShaftEnemy"] },
+        { "Level69", "aimed at the legs under the shaft: legs never set it off", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level69", "the enemy shot low: the lance stays in the wall under the other one's feet", [("LanceLauncher", -4.4f, -1.7f)], ["Enemy"], ["ShaftEnemy", "Hostage"] },
+        { "Level69", "aimed at the enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -397,6 +402,10 @@ public class NearMissTests
     [InlineData("Level86", 10f)]
     [InlineData("Level107", 10f)]
     [InlineData("Level94", 10f)]
+    [InlineData("Level69", 10f)]
+    [InlineData("Level69", 1.2f)]
+    [InlineData("Level69", 2.4f)]
+    [InlineData("Level69", 3.3f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
