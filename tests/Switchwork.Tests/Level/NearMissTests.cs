@@ -255,6 +255,11 @@ public class NearMissTests
         { "Level55", "the hub over the right enemy: the rim runs through the hostage", [("Crane", 2.1f, -1.97f)], ["Hostage"], ["RightEnemy"] },
         { "Level55", "the hub a step past the hostage: the rim clips his shoulder", [("Crane", 0.1f, -1.97f)], ["Hostage"], [] },
         { "Level55", "the hub midway to the left enemy: the rim catches the hostage", [("Crane", -2.2f, -1.97f)], ["Hostage"], [] },
+        { "Level58", "nothing moved: both blades turn by the hub, out of everyone's reach", [], [], ["NearEnemy", "FarEnemy", "Hostage"] },
+        { "Level58", "only the far blade set: the near enemy stands inside its circle", [("Lower", 0f, -4.1f)], ["FarEnemy"], ["NearEnemy", "Hostage"] },
+        { "Level58", "both blades at the near enemy's distance: the far one is left", [("Upper", 0f, 2.2f), ("Lower", 0f, -1.4f)], ["NearEnemy"], ["FarEnemy", "Hostage"] },
+        { "Level58", "a blade at the hostage's distance", [("Upper", 0f, 3.7f), ("Lower", 0f, -4.1f)], ["Hostage"], [] },
+        { "Level58", "the far blade a little short: its circle grazes the hostage", [("Upper", 0f, 2.2f), ("Lower", 0f, -3.6f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -334,6 +339,7 @@ public class NearMissTests
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
     [InlineData("Level55", 10f)]
+    [InlineData("Level58", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
