@@ -166,7 +166,17 @@ public sealed class RectTransform : Component
         Apply();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            children[i].GameObject.GetComponent<RectTransform>()?.ApplyTree();
+            Of(children[i].GameObject)?.ApplyTree();
+    }
+
+    /// <summary>The object's live rectangle, as GetComponent finds it, looked up by its exact type
+    /// (cheaper than the generic lookup, and the layout asks for every rectangle every frame).</summary>
+    private static RectTransform? Of(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform r && !r.IsDestroyed) return r;
+        return null;
     }
 
     /// <summary>Set by a root canvas, which owns its own placement.</summary>

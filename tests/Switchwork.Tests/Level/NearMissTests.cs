@@ -250,6 +250,27 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level95", "nothing moved: the charge is out of the ball's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level95", "the charge level with the ball: it flies flat into the hull between the portholes", [("TNT", -4.3f, -2.3f)], [], ["Enemy", "Hostage"] },
+        { "Level95", "the charge under the ball: it flies up through the cabin porthole", [("TNT", -4.3f, -3.4f)], ["Hostage"], ["Enemy"] },
+        { "Level95", "the charge too high: the ball is pressed down onto the quay short of the hull", [("TNT", -4.3f, 0.2f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "nothing moved: nobody is up in the lance's line", [], [], ["Enemy", "Hostage"] },
+        { "Level52", "only the lift raised: it goes up empty", [("Lift", 1.8f, -1.2f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "the lift raised before the cart comes: the riders pass under it", [("Lift", 1.8f, -1.2f), ("Cart", 2.8f, -4.8f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "the cart stopped with the hostage over the lift: he is raised into the line", [("Cart", 0.8f, -4.8f), ("Lift", 1.8f, -1.2f)], ["Hostage"], ["Enemy"] },
+        { "Level52", "the enemy raised only part way: his head stays under the line", [("Cart", 2.8f, -4.8f), ("Lift", 1.8f, -2.3f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "nothing moved: the magnet low beside the enemy barely bends the fall and the ball drops on the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level26", "the magnet at the enemy's chest: the ball passes its rays too fast to be bent off the hostage", [("Magnet", 4.9f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level26", "the magnet a little too low: the ball clears the hostage but drops into the alley", [("Magnet", 4.9f, 2.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "the magnet at the ball's height: it is pulled straight across and sticks", [("Magnet", 4.9f, 4.8f)], [], ["Enemy", "Hostage"] },
+        { "Level77", "nothing moved: the magnet over the post sees no iron and the beam stays level", [], [], ["Enemy", "Hostage"] },
+        { "Level77", "the magnet over the enemy: his end rises and the other comes down on the hostage", [("Magnet", -3.1f, 6.1f)], ["Hostage"], ["Enemy"] },
+        { "Level77", "the magnet just inside the hostage's end: its rays miss the weight", [("Magnet", 2.3f, 6.1f)], [], ["Enemy", "Hostage"] },
+        { "Level77", "the magnet past the hostage's end: its rays miss the weight", [("Magnet", 4.0f, 6.1f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "nothing moved: the ball sits above the pin and is batted up and back", [], [], ["Enemy", "Hostage"] },
+        { "Level53", "the peg at the pin's height: the ball is batted straight up", [("Peg", -2.4f, 0.2f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "the peg at the bottom: the swing sends the ball flat into the hostage", [("Peg", -2.4f, -1.5f)], ["Hostage"], ["Enemy"] },
+        { "Level53", "the peg a little too high: the lob is too steep and falls short on the hostage", [("Peg", -2.4f, -0.45f)], ["Hostage"], ["Enemy"] },
         { "Level55", "nothing moved: the rim cuts the near enemy and passes the far one", [], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
         { "Level55", "the hub over the left enemy: the rim runs through the hostage", [("Crane", -3.7f, -1.97f)], ["Hostage"], ["LeftEnemy"] },
         { "Level55", "the hub over the right enemy: the rim runs through the hostage", [("Crane", 2.1f, -1.97f)], ["Hostage"], ["RightEnemy"] },
@@ -260,6 +281,22 @@ public class NearMissTests
         { "Level58", "both blades at the near enemy's distance: the far one is left", [("Upper", 0f, 2.2f), ("Lower", 0f, -1.4f)], ["NearEnemy"], ["FarEnemy", "Hostage"] },
         { "Level58", "a blade at the hostage's distance", [("Upper", 0f, 3.7f), ("Lower", 0f, -4.1f)], ["Hostage"], [] },
         { "Level58", "the far blade a little short: its circle grazes the hostage", [("Upper", 0f, 2.2f), ("Lower", 0f, -3.6f)], ["Hostage"], [] },
+        { "Level36", "nothing moved: the beam glances off the column and takes only the left rope", [], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level36", "the emitter a little low: the rising beam runs through the left ball, under its rope", [("LaserEmitter", -4.6f, 3.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level36", "the emitter a little high: the falling beam runs through the right ball, under its rope", [("LaserEmitter", -4.6f, 4.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level36", "the emitter too low: the rising beam cuts the hostage", [("LaserEmitter", -4.6f, 3.1f)], ["Hostage"], [] },
+        { "Level36", "the emitter too high: the bounce comes down on the hostage", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], [] },
+        { "Level75", "nothing moved: the chute turns the beam up at the far end of its rail, away from the rope", [], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute a little far right: the beam rises through the ball, under its rope", [("Chute", 1.9f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute a little far left: the ball lands on its top edge and drops off the far side", [("Chute", 0.7f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute well left: the rope is cut high and the ball falls past the chute onto the hostage", [("Chute", 0.3f, 0.5f)], ["Hostage"], ["Enemy"] },
+        { "Level73", "nothing moved: the blast kicks the hostage's rope and swings him into the saw", [], ["Hostage"], ["Enemy"] },
+        { "Level73", "the charge between the ropes: both are kicked apart, clear of the saw", [("TNT", 0f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the charge just short of the far side: it still reaches both ropes", [("TNT", -2.7f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the charge on the hostage's side: his rope takes the blast", [("TNT", 3.5f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level87", "nothing moved: the blast throws one ball onto each of them", [], ["Enemy", "Hostage"], [] },
+        { "Level87", "the magnet down on the enemy's ball: it holds that one and the other takes the hostage", [("Magnet", -1.0f, 0.35f)], ["Hostage"], ["Enemy"] },
+        { "Level87", "the magnet stopped just over the hostage's ball: fired with the blast, it cannot hold it", [("Magnet", 1.0f, 0.95f)], ["Enemy", "Hostage"], [] },
     };
 
     [Theory]
@@ -338,8 +375,17 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level95", 10f)]
+    [InlineData("Level52", 10f)]
+    [InlineData("Level26", 10f)]
+    [InlineData("Level77", 10f)]
+    [InlineData("Level53", 10f)]
     [InlineData("Level55", 10f)]
     [InlineData("Level58", 10f)]
+    [InlineData("Level36", 10f)]
+    [InlineData("Level75", 10f)]
+    [InlineData("Level73", 10f)]
+    [InlineData("Level87", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
