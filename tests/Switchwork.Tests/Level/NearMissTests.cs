@@ -276,6 +276,15 @@ public class NearMissTests
         { "Level55", "the hub over the right enemy: the rim runs through the hostage", [("Crane", 2.1f, -1.97f)], ["Hostage"], ["RightEnemy"] },
         { "Level55", "the hub a step past the hostage: the rim clips his shoulder", [("Crane", 0.1f, -1.97f)], ["Hostage"], [] },
         { "Level55", "the hub midway to the left enemy: the rim catches the hostage", [("Crane", -2.2f, -1.97f)], ["Hostage"], [] },
+        { "Level58", "nothing moved: the long run-up sends the saw over both heads", [], [], ["Enemy", "Hostage"] },
+        { "Level58", "the charge a little too high: the saw still sails over the enemy", [("TNT", -2.31f, 4.23f)], [], ["Enemy", "Hostage"] },
+        { "Level58", "the charge a little too low: the saw comes down on the hostage", [("TNT", -1.76f, 3.28f)], ["Hostage"], [] },
+        { "Level58", "the charge at the foot of the ramp: the saw rolls off the lip onto the hostage", [("TNT", -1.557f, 2.931f)], ["Hostage"], [] },
+        { "Level66", "nothing moved: the lance finds the hostage first", [], ["Hostage"], ["LedgeEnemy"] },
+        { "Level66", "only the hostage raised: the far rim swings through him", [("Lift", 0f, -2.75f)], ["Hostage"], ["LedgeEnemy"] },
+        { "Level66", "only the hub over him: he is still first in the lance's line", [("Crane", 0f, 0.3f)], ["Hostage"], [] },
+        { "Level66", "the hostage raised a little: the rim clips his feet", [("Lift", 0f, -3.5f), ("Crane", 0f, 0.3f)], ["Hostage"], [] },
+        { "Level66", "the hub short of the hostage: the rim catches his side", [("Lift", 0f, -2.75f), ("Crane", -1.5f, 0.3f)], ["Hostage"], ["LedgeEnemy"] },
         { "Level36", "nothing moved: the beam glances off the column and takes only the left rope", [], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
         { "Level36", "the emitter a little low: the rising beam runs through the left ball, under its rope", [("LaserEmitter", -4.6f, 3.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
         { "Level36", "the emitter a little high: the falling beam runs through the right ball, under its rope", [("LaserEmitter", -4.6f, 4.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
@@ -395,6 +404,8 @@ public class NearMissTests
     [InlineData("Level77", 10f)]
     [InlineData("Level53", 10f)]
     [InlineData("Level55", 10f)]
+    [InlineData("Level58", 10f)]
+    [InlineData("Level66", 10f)]
     [InlineData("Level36", 10f)]
     [InlineData("Level75", 10f)]
     [InlineData("Level73", 10f)]
