@@ -125,14 +125,6 @@ public class ChallengeTests
         File.Copy(Path.Combine(dir, "Scenes", "Level22.solution.json"), Path.Combine(dir, "Scenes", "Level61.solution.json"), overwrite: true);
     });
 
-    /// <summary>No scene of the challenge order.</summary>
-    private static ContentCopy ContentWithoutChallengeLevels() => new(dir =>
-    {
-        foreach (var n in RemoteConfig.DefaultLevelChallengeOrder)
-            foreach (var suffix in new[] { ".json", ".solution.json" })
-                File.Delete(Path.Combine(dir, "Scenes", LevelCatalog.SceneName(n) + suffix));
-    });
-
     [Fact]
     public void A_level_only_the_challenge_order_plays_is_played_in_challenge_mode_at_its_challenge_step()
     {
@@ -189,8 +181,7 @@ public class ChallengeTests
     [Fact]
     public void Without_challenge_levels_in_the_build_an_unlocked_press_keeps_the_player_on_the_normal_levels()
     {
-        using var content = ContentWithoutChallengeLevels();
-        using var s = Start(content.Dir, watched: 3);
+        using var s = Start(TestContent.WithoutChallengeLevels, watched: 3);
         s.Tap(Button.GameObject);
         Assert.True(s.SettleTransition());
         s.Step();
