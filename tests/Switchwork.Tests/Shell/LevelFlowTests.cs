@@ -41,7 +41,8 @@ public class LevelFlowTests
         Assert.Equal(nextStep != step + 1, s.Errors.Any(e => e.Contains("not in this build")));
     }
 
-    public static TheoryData<string> Levels() => new(ShippedLevelList.Find(DataPaths.ResolveContentDir()).Select(l => l.level));
+    // The normal order's levels: a level only the challenge order plays has its own flow (ChallengeTests).
+    public static TheoryData<string> Levels() => new(ShippedLevelList.Find(DataPaths.ResolveContentDir()).Where(l => l.step >= 0).Select(l => l.level));
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -98,7 +99,8 @@ public class LevelFlowTests
     [Fact]
     public void A_challenge_win_moves_only_the_challenge_progress_and_with_no_challenge_level_in_this_build_next_leads_back_to_the_normal_levels()
     {
-        using var s = new ShellPlay();
+        using var content = new ContentWithoutChallengeLevels();
+        using var s = new ShellPlay(content.Dir);
         s.Load("Level62"); // normal progress 9
         PrefManager.setCurrentChallengeLevel(4);
         GameController.isChallengeMode = true;
