@@ -263,6 +263,11 @@ public class NearMissTests
         { "Level94", "the mirror a little left: the top beam turns onto the ledge, the side beam falls between the two on the floor", [("Mirror", 0.2f, 0.0f)], ["LedgeEnemy"], ["Enemy", "Hostage"] },
         { "Level94", "the mirror a little right: the side beam takes the floor enemy, the top beam falls past the mirror", [("Mirror", 0.95f, 0.0f)], ["Enemy"], ["LedgeEnemy", "Hostage"] },
         { "Level94", "the mirror short of the top beam: the side beam comes down on the hostage", [("Mirror", -0.4f, 0.0f)], ["Hostage"], ["Enemy", "LedgeEnemy"] },
+        { "Level102", "nothing moved: the low beam meets the left shaft's wall and comes back", [], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "only the emitter raised: the mirror turns the beam down beyond both shafts", [("LaserEmitter", -4.6f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "the mirror over the left shaft: the beam goes down onto the hostage's lift", [("LaserEmitter", -4.6f, 7.0f), ("Mirror", -0.8f, 7.0f)], ["LeftHostage"], ["RightEnemy"] },
+        { "Level102", "the mirror between the shafts: the beam comes down on the wall between them", [("LaserEmitter", -4.6f, 7.0f), ("Mirror", 0.8f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "the mirror over the right shaft but the emitter below it: the beam meets the shaft wall", [("LaserEmitter", -4.6f, 5.6f), ("Mirror", 2.4f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
     };
 
     [Theory]
@@ -344,6 +349,9 @@ public class NearMissTests
     [InlineData("Level36", 10f)]
     [InlineData("Level75", 10f)]
     [InlineData("Level94", 10f)]
+    [InlineData("Level102", 2.9f)]
+    [InlineData("Level102", 4.1f)]
+    [InlineData("Level102", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
