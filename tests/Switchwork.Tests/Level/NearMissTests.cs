@@ -320,6 +320,16 @@ public class NearMissTests
         { "Level69", "aimed at the legs under the shaft: legs never set it off", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
         { "Level69", "the enemy shot low: the lance stays in the wall under the other one's feet", [("LanceLauncher", -4.4f, -1.7f)], ["Enemy"], ["ShaftEnemy", "Hostage"] },
         { "Level69", "aimed at the enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level102", "nothing moved: the low beam meets the left shaft's wall and comes back", [], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "only the emitter raised: the mirror turns the beam down beyond both shafts", [("LaserEmitter", -4.6f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "the mirror over the left shaft: the beam goes down onto the hostage's lift", [("LaserEmitter", -4.6f, 7.0f), ("Mirror", -0.8f, 7.0f)], ["LeftHostage"], ["RightEnemy"] },
+        { "Level102", "the mirror between the shafts: the beam comes down on the wall between them", [("LaserEmitter", -4.6f, 7.0f), ("Mirror", 0.8f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "the mirror over the right shaft but the emitter below it: the beam meets the shaft wall", [("LaserEmitter", -4.6f, 5.6f), ("Mirror", 2.4f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
+        { "Level110", "nothing moved: the low beam skims the bulkhead and the niche sends it back high", [], [], ["Enemy", "Hostage"] },
+        { "Level110", "the emitter at the hostage's height", [("LaserEmitter", -4.6f, -0.7f), ("Niche", 5.15f, -1.35f)], ["Hostage"], [] },
+        { "Level110", "the niche a little high: the returning beam meets the hostage's ledge", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, -0.8f)], [], ["Enemy", "Hostage"] },
+        { "Level110", "the niche higher still: the returning beam comes back at the hostage", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level110", "the niche too low: the beam passes over its upper arm", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, -2.0f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -417,6 +427,10 @@ public class NearMissTests
     [InlineData("Level69", 1.2f)]
     [InlineData("Level69", 2.4f)]
     [InlineData("Level69", 3.3f)]
+    [InlineData("Level102", 2.9f)]
+    [InlineData("Level102", 4.1f)]
+    [InlineData("Level102", 10f)]
+    [InlineData("Level110", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
