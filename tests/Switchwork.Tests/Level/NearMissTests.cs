@@ -260,6 +260,11 @@ public class NearMissTests
         { "Level69", "aimed at the legs under the shaft: legs never set it off", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
         { "Level69", "the enemy shot low: the lance stays in the wall under the other one's feet", [("LanceLauncher", -4.4f, -1.7f)], ["Enemy"], ["ShaftEnemy", "Hostage"] },
         { "Level69", "aimed at the enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level91", "nothing moved: nobody in either launcher's sight", [], [], ["Enemy", "FloorEnemy", "Hostage"] },
+        { "Level91", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 1.5f)], ["Hostage"], ["Enemy", "FloorEnemy"] },
+        { "Level91", "the floor enemy shot: his body trips the other launcher with nobody left in its line", [("LanceLauncher", -4.4f, -3.4f)], ["FloorEnemy"], ["Enemy", "Hostage"] },
+        { "Level91", "aimed at the ledge enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "FloorEnemy", "Hostage"] },
+        { "Level91", "aimed just over the ledge enemy's head", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "FloorEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -343,6 +348,7 @@ public class NearMissTests
     [InlineData("Level69", 1.2f)]
     [InlineData("Level69", 2.4f)]
     [InlineData("Level69", 3.3f)]
+    [InlineData("Level91", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
