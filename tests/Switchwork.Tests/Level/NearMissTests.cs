@@ -330,6 +330,11 @@ public class NearMissTests
         { "Level110", "the niche a little high: the returning beam meets the hostage's ledge", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, -0.8f)], [], ["Enemy", "Hostage"] },
         { "Level110", "the niche higher still: the returning beam comes back at the hostage", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, 0.0f)], ["Hostage"], ["Enemy"] },
         { "Level110", "the niche too low: the beam passes over its upper arm", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, -2.0f)], [], ["Enemy", "Hostage"] },
+        { "Level91", "nothing moved: nobody in either launcher's sight", [], [], ["Enemy", "FloorEnemy", "Hostage"] },
+        { "Level91", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 1.5f)], ["Hostage"], ["Enemy", "FloorEnemy"] },
+        { "Level91", "the floor enemy shot: his body trips the other launcher with nobody left in its line", [("LanceLauncher", -4.4f, -3.4f)], ["FloorEnemy"], ["Enemy", "Hostage"] },
+        { "Level91", "aimed at the ledge enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "FloorEnemy", "Hostage"] },
+        { "Level91", "aimed just over the ledge enemy's head", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "FloorEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -431,6 +436,7 @@ public class NearMissTests
     [InlineData("Level102", 4.1f)]
     [InlineData("Level102", 10f)]
     [InlineData("Level110", 10f)]
+    [InlineData("Level91", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
