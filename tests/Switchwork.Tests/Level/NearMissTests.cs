@@ -266,6 +266,9 @@ public class NearMissTests
         { "Level107", "only the left magnet at the ball: it rolls the other way, off the far end", [("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
         { "Level107", "both magnets at the ball's height: the pulls cancel", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
         { "Level107", "the left magnet at the enemy's head: the ball has flown past before it comes down that far", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, -3.0f)], ["Hostage"], ["Enemy"] },
+        { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -348,6 +351,7 @@ public class NearMissTests
     [InlineData("Level77", 10f)]
     [InlineData("Level87", 10f)]
     [InlineData("Level107", 10f)]
+    [InlineData("Level111", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
