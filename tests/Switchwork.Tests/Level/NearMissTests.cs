@@ -335,6 +335,9 @@ public class NearMissTests
         { "Level91", "the floor enemy shot: his body trips the other launcher with nobody left in its line", [("LanceLauncher", -4.4f, -3.4f)], ["FloorEnemy"], ["Enemy", "Hostage"] },
         { "Level91", "aimed at the ledge enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "FloorEnemy", "Hostage"] },
         { "Level91", "aimed just over the ledge enemy's head", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "FloorEnemy", "Hostage"] },
+        { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -437,6 +440,7 @@ public class NearMissTests
     [InlineData("Level102", 10f)]
     [InlineData("Level110", 10f)]
     [InlineData("Level91", 10f)]
+    [InlineData("Level111", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
