@@ -254,6 +254,9 @@ public class NearMissTests
         { "Level53", "the peg at the pin's height: the ball is batted straight up", [("Peg", -2.4f, 0.2f)], [], ["Enemy", "Hostage"] },
         { "Level53", "the peg at the bottom: the swing sends the ball flat into the hostage", [("Peg", -2.4f, -1.5f)], ["Hostage"], ["Enemy"] },
         { "Level53", "the peg a little too high: the lob is too steep and falls short on the hostage", [("Peg", -2.4f, -0.45f)], ["Hostage"], ["Enemy"] },
+        { "Level16", "nothing moved: the wheel only tosses the ball about on the roof", [], [], ["Enemy"] },
+        { "Level16", "the block raised short of the upper roof: the ball is lifted onto it and stops at the step", [("Block", 2.35f, 0.0f)], [], ["Enemy"] },
+        { "Level16", "the block raised too high: the paddles cannot carry the ball over it", [("Block", 2.35f, 2.5f)], [], ["Enemy"] },
     };
 
     [Theory]
@@ -333,6 +336,8 @@ public class NearMissTests
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
     [InlineData("Level53", 10f)]
+    [InlineData("Level16", 1.9f)]
+    [InlineData("Level16", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
