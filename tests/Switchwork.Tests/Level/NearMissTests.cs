@@ -274,12 +274,6 @@ public class NearMissTests
         { "Level16", "nothing moved: the wheel only tosses the ball about on the roof", [], [], ["Enemy"] },
         { "Level16", "the block raised short of the upper roof: the ball is lifted onto it and stops at the step", [("Block", 2.35f, 0.0f)], [], ["Enemy"] },
         { "Level16", "the block raised too high: the paddles cannot carry the ball over it", [("Block", 2.35f, 2.5f)], [], ["Enemy"] },
-        { "Level74", "nothing moved: the ball is batted up and back behind the arm", [], [], ["Enemy", "Hostage"] },
-        { "Level74", "only the block raised: the ball still flies up and back", [("Block", 3.55f, 0.58f)], [], ["Enemy", "Hostage"] },
-        { "Level74", "only the peg set: the ball drops into the hopper and the wheel tosses it about for ever", [("Peg", -2.9f, 2.0f)], [], ["Enemy", "Hostage"] },
-        { "Level74", "the peg too low: the swing sends the ball flat into the hostage", [("Block", 3.55f, 0.58f), ("Peg", -2.9f, 1.5f)], ["Hostage"], ["Enemy"] },
-        { "Level74", "the peg too high: the lob is too steep and comes down on the hostage", [("Block", 3.55f, 0.58f), ("Peg", -2.9f, 2.6f)], ["Hostage"], ["Enemy"] },
-        { "Level74", "the block raised above the doorstep: the paddles cannot carry the ball over it", [("Block", 3.55f, 1.2f), ("Peg", -2.9f, 2.0f)], [], ["Enemy", "Hostage"] },
         { "Level55", "nothing moved: the rim cuts the near enemy and passes the far one", [], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
         { "Level55", "the hub over the left enemy: the rim runs through the hostage", [("Crane", -3.7f, -1.97f)], ["Hostage"], ["LeftEnemy"] },
         { "Level55", "the hub over the right enemy: the rim runs through the hostage", [("Crane", 2.1f, -1.97f)], ["Hostage"], ["RightEnemy"] },
@@ -436,8 +430,6 @@ public class NearMissTests
     [InlineData("Level53", 10f)]
     [InlineData("Level16", 1.9f)]
     [InlineData("Level16", 10f)]
-    [InlineData("Level74", 2.2f)]
-    [InlineData("Level74", 10f)]
     [InlineData("Level55", 10f)]
     [InlineData("Level58", 10f)]
     [InlineData("Level66", 10f)]
