@@ -345,6 +345,12 @@ public class NearMissTests
         { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
         { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
         { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
+        { "Level57", "nothing moved: the launcher waits at the far end and the blast swings the hostage, not the enemy", [], [], ["Enemy", "Hostage"] },
+        { "Level57", "only the launcher set between them: the charge left at the far end kicks the hostage over it", [("LanceLauncher", 0f, -4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level57", "the launcher under the hostage: it fires at him at once", [("LanceLauncher", 1.4f, -4.5f), ("TNT", -3.7f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level57", "the launcher past the enemy's swing: he never crosses its line", [("LanceLauncher", 2.4f, -4.5f), ("TNT", -3.7f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level57", "the charge between the ropes: both swing apart, away from the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", -1.0f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level57", "the charge on the hostage's side: his rope takes the kick and he swings over the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", 3.4f, 4.5f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -451,6 +457,7 @@ public class NearMissTests
     [InlineData("Level110", 10f)]
     [InlineData("Level91", 10f)]
     [InlineData("Level111", 10f)]
+    [InlineData("Level57", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
