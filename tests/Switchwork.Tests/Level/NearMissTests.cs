@@ -360,6 +360,11 @@ public class NearMissTests
         { "Level106", "the charge a little higher: the light shot falls short onto the hostage", [("TNT", -4.3f, -1.3f)], ["Hostage"], ["FarEnemy"] },
         { "Level106", "the charge level with the shelf: the crate drops on the near enemy, the shot flies flat and short of the far one", [("TNT", -4.3f, -0.4f)], ["NearEnemy"], ["FarEnemy", "Hostage"] },
         { "Level106", "the charge high over the shelf: out of reach, nothing moves", [("TNT", -4.3f, 3.6f)], [], ["NearEnemy", "FarEnemy", "Hostage"] },
+        { "Level19", "nothing moved: the blast lobs the ball up onto the pier and the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level19", "only the lid lowered: the charge right under the ball only drives it up into the lid", [("Lid", -2.0f, -1.6f)], [], ["Enemy", "Hostage"] },
+        { "Level19", "only the charge set behind the ball: the lob still lands on the hostage", [("TNT", -3.5f, -4.4f)], ["Hostage"], ["Enemy"] },
+        { "Level19", "the lid lowered only part way: the ball rises past where it would be flattened", [("Lid", -2.0f, -0.6f), ("TNT", -3.6f, -4.4f)], ["Hostage"], ["Enemy"] },
+        { "Level19", "the lid down but the charge close under the ball: it is pushed up, not out", [("Lid", -2.0f, -1.6f), ("TNT", -2.8f, -4.4f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -469,6 +474,7 @@ public class NearMissTests
     [InlineData("Level57", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level106", 10f)]
+    [InlineData("Level19", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
