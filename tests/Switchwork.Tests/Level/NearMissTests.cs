@@ -345,6 +345,11 @@ public class NearMissTests
         { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
         { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
         { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
+        { "Level103", "nothing moved: the ball drops down the shaft onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level103", "the enemy shot where he stands: the lance stops in the shaft wall with his body outside", [("LanceLauncher", -4.4f, -1.9f)], ["Enemy", "Hostage"], [] },
+        { "Level103", "only the launcher at the window: nobody in line, it never fires", [("LanceLauncher", -4.4f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level103", "the enemy raised too little: shot below the window", [("Lift", 2.6f, -2.1f), ("LanceLauncher", -4.4f, -0.55f)], ["Enemy", "Hostage"], [] },
+        { "Level103", "the enemy raised past the window: shot above it", [("Lift", 2.6f, -0.6f), ("LanceLauncher", -4.4f, 0.6f)], ["Enemy", "Hostage"], [] },
     };
 
     [Theory]
@@ -451,6 +456,7 @@ public class NearMissTests
     [InlineData("Level110", 10f)]
     [InlineData("Level91", 10f)]
     [InlineData("Level111", 10f)]
+    [InlineData("Level103", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
