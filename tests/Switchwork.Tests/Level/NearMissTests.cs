@@ -269,6 +269,9 @@ public class NearMissTests
         { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
         { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
         { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
+        { "Level44", "nothing moved: the magnet faces the bare wall between the weights", [], [], ["Enemy", "Hostage"] },
+        { "Level44", "the low weight pinned: only the hostage's deck carries a head past it", [("Magnet", -3.0f, -2.5f)], ["Hostage"], ["Enemy"] },
+        { "Level44", "the top weight pinned: it waits above the enemy's reach", [("Magnet", -3.0f, 6.6f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -352,6 +355,9 @@ public class NearMissTests
     [InlineData("Level87", 10f)]
     [InlineData("Level107", 10f)]
     [InlineData("Level111", 10f)]
+    [InlineData("Level44", 2.5f)]
+    [InlineData("Level44", 4f)]
+    [InlineData("Level44", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
