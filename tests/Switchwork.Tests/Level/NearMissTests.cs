@@ -329,6 +329,8 @@ public class NearMissTests
         { "Level69", "aimed at the legs under the shaft: legs never set it off", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
         { "Level69", "the enemy shot low: the lance stays in the wall under the other one's feet", [("LanceLauncher", -4.4f, -1.7f)], ["Enemy"], ["ShaftEnemy", "Hostage"] },
         { "Level69", "aimed at the enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level104", "nothing moved: the motor turns alone and the ball rolls into the idle lift wheel", [], [], ["Enemy"] },
+        { "Level104", "the gear slid onto the lift wheel but short of the motor: nothing drives it", [("Carriage", 2.2f, 3.6f), ("Carriage", 0.5f, 3.6f)], [], ["Enemy"] },
     };
 
     [Theory]
@@ -416,6 +418,8 @@ public class NearMissTests
     [InlineData("Level16", 10f)]
     [InlineData("Level74", 2.2f)]
     [InlineData("Level74", 10f)]
+    [InlineData("Level104", 2.8f)]
+    [InlineData("Level104", 10f)]
     [InlineData("Level55", 10f)]
     [InlineData("Level58", 10f)]
     [InlineData("Level66", 10f)]
