@@ -353,6 +353,8 @@ public class NearMissTests
         { "Level44", "nothing moved: the magnet faces the bare wall between the weights", [], [], ["Enemy", "Hostage"] },
         { "Level44", "the low weight pinned: only the hostage's deck carries a head past it", [("Magnet", -3.0f, -2.5f)], ["Hostage"], ["Enemy"] },
         { "Level44", "the top weight pinned: it waits above the enemy's reach", [("Magnet", -3.0f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level104", "nothing moved: the motor turns alone and the ball rolls into the idle lift wheel", [], [], ["Enemy"] },
+        { "Level104", "the gear slid onto the lift wheel but short of the motor: nothing drives it", [("Carriage", 2.2f, 3.6f), ("Carriage", 0.5f, 3.6f)], [], ["Enemy"] },
     };
 
     [Theory]
@@ -438,6 +440,10 @@ public class NearMissTests
     [InlineData("Level53", 10f)]
     [InlineData("Level16", 1.9f)]
     [InlineData("Level16", 10f)]
+    [InlineData("Level74", 2.2f)]
+    [InlineData("Level74", 10f)]
+    [InlineData("Level104", 2.8f)]
+    [InlineData("Level104", 10f)]
     [InlineData("Level55", 10f)]
     [InlineData("Level58", 10f)]
     [InlineData("Level66", 10f)]
