@@ -15,7 +15,9 @@ namespace Switchwork.Benchmarks;
 /// busiest shipped level, the one with the most bodies, against the 16.7 ms a frame may take at
 /// 60 frames per second. "Action": the 120 frames right after the stored solution presses the
 /// switch, while things fly and fall. "Waiting": the first 120 frames of the untouched level,
-/// figures landing and coming to rest.
+/// figures landing and coming to rest. "Steady": 120 frames from 240 frames after the switch, when
+/// the verdict is shown and nothing more is made or loaded; its allocated bytes per frame are what a
+/// frame of play costs the collector.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -71,6 +73,16 @@ public class LevelFrameBenchmarks
     [IterationSetup(Target = nameof(Action))]
     public void ToTheSwitch() => _player = AtTheSwitch();
 
+    /// <summary>Frames after the switch before the steady ones are measured.</summary>
+    public const int SettleFrames = 240;
+
+    [IterationSetup(Target = nameof(Steady))]
+    public void PastTheVerdict()
+    {
+        _player = AtTheSwitch();
+        _player.Step(SettleFrames);
+    }
+
     [IterationSetup(Target = nameof(Waiting))]
     public void Untouched()
     {
@@ -86,6 +98,9 @@ public class LevelFrameBenchmarks
 
     [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
     public void Waiting() => _player!.Step(FramesPerInvoke);
+
+    [Benchmark(OperationsPerInvoke = FramesPerInvoke)]
+    public void Steady() => _player!.Step(FramesPerInvoke);
 
     /// <summary>Times each of the frames after the switch one by one, to show the worst frame a
     /// mean hides (a cut, a blast). Prints median, 99th percentile and worst against the budget.</summary>

@@ -24,14 +24,17 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
     private const float MipmapMinification = 2.5f;
 
     private readonly PictureStore _pictures;
-    // By the engine's texture object, so a draw call never hashes a path.
-    private readonly Dictionary<EngineTexture, PictureStore.Entry?> _textures = new(ReferenceEqualityComparer.Instance);
+    // Each engine texture carries its entry (a draw call never hashes a path nor looks it up); these
+    // are the textures that carry one, so disposing takes the entries off them.
+    private readonly List<EngineTexture> _textures = new();
     private EngineTexture? _lastTexture;
     private PictureStore.Entry? _lastEntry;
     private readonly Dictionary<string, FontAtlas> _fonts = new();
     private readonly Func<IEnumerable<int>> _initialCodepoints;
 
     public Vector2 FrameSize { get; set; }
+
+    private readonly uint _defaultTexture = Rlgl.GetTextureIdDefault();
 
     /// <summary>Characters loaded into the font atlases before any text is drawn (from the content's texts);
     /// pictures come from <paramref name="pictures"/>, which this context disposes.</summary>
@@ -68,7 +71,7 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
 
     public void DrawTriangles(EngineTexture? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices, Switchwork.Engine.Rendering.BlendMode blend)
     {
-        uint id = Rlgl.GetTextureIdDefault();
+        uint id = _defaultTexture;
         if (texture != null && Texture(texture) is { } entry)
         {
             id = entry.Texture.Id;
@@ -79,6 +82,9 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
         // triangle goes in as a quad whose last corner repeats, as raylib's own shapes do; the two
         // triangles of a rectangle (a, a+1, a+2, a, a+2, a+3) go in as the one quad they make.
         _color = -1;
+        // The default texture is one white texel: flat colour samples it the same wherever it looks,
+        // so its vertices go without texture coordinates.
+        bool flat = id == _defaultTexture;
         for (int start = 0; start < indices.Length; start += IndicesPerChunk)
         {
             int end = start + Math.Min(IndicesPerChunk, indices.Length - start);
@@ -91,14 +97,14 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
                 int a = indices[k];
                 if (k + 6 <= end && indices[k + 1] == a + 1 && indices[k + 2] == a + 2 && indices[k + 3] == a && indices[k + 4] == a + 2 && indices[k + 5] == a + 3)
                 {
-                    Put(vertices[a]); Put(vertices[a + 1]); Put(vertices[a + 2]); Put(vertices[a + 3]);
+                    Put(vertices[a], flat); Put(vertices[a + 1], flat); Put(vertices[a + 2], flat); Put(vertices[a + 3], flat);
                     k += 6;
                     continue;
                 }
-                Put(vertices[a]);
-                Put(vertices[indices[k + 1]]);
-                Put(vertices[indices[k + 2]]);
-                Put(vertices[indices[k + 2]]);
+                Put(vertices[a], flat);
+                Put(vertices[indices[k + 1]], flat);
+                Put(vertices[indices[k + 2]], flat);
+                Put(vertices[indices[k + 2]], flat);
                 k += 3;
             }
             Rlgl.End();
@@ -139,16 +145,22 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
     private PictureStore.Entry? Texture(EngineTexture texture)
     {
         if (ReferenceEquals(texture, _lastTexture)) return _lastEntry;
-        if (!_textures.TryGetValue(texture, out var entry))
+        PictureStore.Entry? entry;
+        if (texture.BackendSlot is Slot slot && slot.Owner == this) entry = slot.Entry;
+        else
         {
             entry = _pictures.Get(texture.FilePath);
             if (entry == null) Log.Error($"Picture '{texture.Path}' could not be loaded from {texture.FilePath}; it draws as flat colour.");
-            _textures[texture] = entry;
+            texture.BackendSlot = new Slot(this, entry);
+            _textures.Add(texture);
         }
         _lastTexture = texture;
         _lastEntry = entry;
         return entry;
     }
+
+    /// <summary>A picture's entry as this context found it, kept on the engine's texture object.</summary>
+    private sealed record Slot(RaylibDrawContext Owner, PictureStore.Entry? Entry);
 
     /// <summary>Texels per screen pixel along the first triangle of a draw call (0 when it is flat).</summary>
     private static float Minification(PictureStore.Entry entry, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<int> indices)
@@ -162,20 +174,26 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
 
     // The colour last handed to the batch in this draw call (-1: none yet). The batch keeps it for
-    // the vertices that follow, and most calls are of one colour, so it is sent only when it changes.
+    // the vertices that follow, and most calls are of one colour, so it is sent only when it changes;
+    // the engine's colour it came from is kept too, so a repeated colour is not converted again.
     private long _color = -1;
+    private Color _from;
 
-    private void Put(in Vertex2D v)
+    private void Put(in Vertex2D v, bool flat)
     {
         var c = v.Color;
-        byte r = Byte(c.R), g = Byte(c.G), b = Byte(c.B), a = Byte(c.A);
-        long packed = (uint)(r | g << 8 | b << 16 | a << 24);
-        if (packed != _color)
+        if (_color < 0 || c.R != _from.R || c.G != _from.G || c.B != _from.B || c.A != _from.A)
         {
-            _color = packed;
-            Rlgl.Color4ub(r, g, b, a);
+            byte r = Byte(c.R), g = Byte(c.G), b = Byte(c.B), a = Byte(c.A);
+            long packed = (uint)(r | g << 8 | b << 16 | a << 24);
+            _from = c;
+            if (packed != _color)
+            {
+                _color = packed;
+                Rlgl.Color4ub(r, g, b, a);
+            }
         }
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        if (!flat) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
@@ -185,6 +203,7 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
 
     public void Dispose()
     {
+        foreach (var t in _textures) if (t.BackendSlot is Slot s && s.Owner == this) t.BackendSlot = null;
         _textures.Clear();
         _lastTexture = null;
         _lastEntry = null;

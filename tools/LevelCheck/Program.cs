@@ -47,6 +47,8 @@ internal static class Program
         Console.WriteLine(bad == 0
             ? $"{ordered.Count} levels judged in {clock.Elapsed.TotalSeconds:0} s: all pass."
             : $"{bad} of {ordered.Count} levels at fault ({clock.Elapsed.TotalSeconds:0} s).");
+        double played = LevelPlayer.FramesPlayed / 60.0;
+        Console.WriteLine($"{played:0} s of play in {clock.Elapsed.TotalSeconds:0.0} s: {played / clock.Elapsed.TotalSeconds:0}x real time.");
         return bad == 0 ? 0 : 1;
     }
 

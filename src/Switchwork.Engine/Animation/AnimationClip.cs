@@ -123,8 +123,11 @@ public sealed class AnimationClip : Asset
     /// <summary>Sets every curve's property on its object at <paramref name="time"/> seconds. Curves whose path finds no object do nothing.</summary>
     public void Sample(GameObject root, float time)
     {
-        foreach (var curve in Curves)
+        // By index: a frame samples every clip, and an interface's enumerator is an allocation.
+        var curves = Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             var target = curve.Path.Length == 0 ? root.Transform : root.Transform.Find(curve.Path);
             if (target == null) continue;
             Apply(target.GameObject, curve.Property, curve.Evaluate(time));

@@ -85,8 +85,10 @@ public sealed class Animator : Behaviour
     {
         if (clip.Events.Count == 0) { _eventsDone = upTo; return; }
         var state = _state;
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time <= _eventsDone || e.Time > upTo) continue;
             Send(clip, e.Function);
             // A receiver that moved the animator on (or switched it off) ends this pass.

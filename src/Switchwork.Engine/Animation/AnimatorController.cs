@@ -27,7 +27,14 @@ public sealed class AnimatorController : Asset
     /// <summary>Every trigger name a transition listens to.</summary>
     public IEnumerable<string> Triggers => Transitions.Select(t => t.Trigger).Distinct();
 
-    public AnimatorState? FindState(string name) => States.FirstOrDefault(s => s.Name == name);
+    public AnimatorState? FindState(string name)
+    {
+        // Asked by every animator every frame: a loop, not a query with a closure.
+        var states = States;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Name == name) return states[i];
+        return null;
+    }
 
     private static AnimatorController? Load(Resources res, string path)
     {

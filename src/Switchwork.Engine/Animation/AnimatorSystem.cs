@@ -7,6 +7,9 @@ internal sealed class AnimatorSystem : IFrameSystem, IEngineService<AnimatorSyst
 {
     private readonly Runtime _rt;
     private readonly List<Animator> _animators = new();
+    // The animators of this frame, copied so one may enable or disable others while it runs; kept
+    // between frames so a frame allocates nothing.
+    private readonly List<Animator> _running = new();
 
     private AnimatorSystem(Runtime rt) => _rt = rt;
 
@@ -21,12 +24,19 @@ internal sealed class AnimatorSystem : IFrameSystem, IEngineService<AnimatorSyst
 
     public void Update(float dt)
     {
-        foreach (var a in _animators.ToArray())
+        _running.Clear();
+        _running.AddRange(_animators);
+        try
         {
-            if (!a.IsActiveAndEnabled) continue;
-            float step = a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? _rt.Time.UnscaledDeltaTime : _rt.Time.FrameDeltaTime;
-            try { a.Advance(step); }
-            catch (Exception e) { _rt.ReportException(e, $"animator of {a}"); }
+            for (int i = 0; i < _running.Count; i++)
+            {
+                var a = _running[i];
+                if (!a.IsActiveAndEnabled) continue;
+                float step = a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? _rt.Time.UnscaledDeltaTime : _rt.Time.FrameDeltaTime;
+                try { a.Advance(step); }
+                catch (Exception e) { _rt.ReportException(e, $"animator of {a}"); }
+            }
         }
+        finally { _running.Clear(); }
     }
 }

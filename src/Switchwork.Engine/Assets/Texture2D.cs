@@ -7,6 +7,10 @@ public sealed class Texture2D : Asset
     public required int Width { get; init; }
     public required int Height { get; init; }
 
+    /// <summary>What the drawing backend keeps for this picture (its uploaded texture), so a draw call
+    /// reaches it without a lookup. The engine never reads it.</summary>
+    public object? BackendSlot { get; set; }
+
     /// <summary>Reads width and height from a PNG header; null when the file is not a PNG.</summary>
     public static (int w, int h)? ReadPngSize(string file)
     {

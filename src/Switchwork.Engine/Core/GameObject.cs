@@ -63,6 +63,8 @@ public sealed class GameObject
     }
 
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components as the list itself, for the engine's per-frame walks (no interface calls).</summary>
+    internal List<Component> ComponentList => _components;
 
     public void SetActive(bool active)
     {

@@ -123,13 +123,25 @@ public sealed partial class PhysicsWorld
     {
         var self = forA ? p.A : p.B;
         var other = forA ? p.B : p.A;
-        List<Behaviour>? receivers = null;
-        foreach (var b in Receivers(self))
+        // Every receiver is found before any hears of it; the lists are lent from a pool (a handler may
+        // start another delivery), so a contact allocates only what it hands to the game.
+        var receivers = _receiverLists.Count > 0 ? _receiverLists.Pop() : new List<Behaviour>();
+        try
         {
-            if (receivers == null) receivers = new List<Behaviour>();
-            receivers.Add(b);
+            AddReceivers(self, receivers);
+            if (receivers.Count > 0) SendCollision(p, forA, enter, self, other, receivers);
         }
-        if (receivers == null) return;
+        finally
+        {
+            receivers.Clear();
+            _receiverLists.Push(receivers);
+        }
+    }
+
+    private readonly Stack<List<Behaviour>> _receiverLists = new();
+
+    private void SendCollision(Pair p, bool forA, bool enter, Collider2D self, Collider2D other, List<Behaviour> receivers)
+    {
         // Contact points and relative velocity belong to the touch beginning; an exit has none.
         ContactPoint2D[] pts = [];
         if (enter)
@@ -147,8 +159,9 @@ public sealed partial class PhysicsWorld
             RelativeVelocity = !enter ? default : forA ? p.RelativeVelocity : -p.RelativeVelocity,
             Enabled = self.IsActiveAndEnabled,
         };
-        foreach (var b in receivers)
+        for (int k = 0; k < receivers.Count; k++)
         {
+            var b = receivers[k];
             try { if (enter) b.OnCollisionEnter2D(collision); else b.OnCollisionExit2D(collision); }
             catch (Exception e) { _rt.ReportException(e, $"{(enter ? "OnCollisionEnter2D" : "OnCollisionExit2D")} of {b}"); }
         }
@@ -159,6 +172,24 @@ public sealed partial class PhysicsWorld
     /// <summary>Components that hear about a collider's contacts: those on its object and, when its body
     /// sits on another object, those on the body's object. Objects destroyed or inactive hear nothing;
     /// components that are disabled still do, so a contact can switch them on.</summary>
+    private static void AddReceivers(Collider2D c, List<Behaviour> into)
+    {
+        if (!c.IsAttached) return;
+        var go = c.GameObject;
+        On(go, into);
+        var rb = c.Host;
+        if (rb.IsAlive() && rb!.IsAttached && rb.GameObject != go) On(rb.GameObject, into);
+
+        static void On(GameObject go, List<Behaviour> into)
+        {
+            if (!go.IsAlive() || !go.ActiveInHierarchy) return;
+            var comps = go.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b && b.Awoken && !b.IsDestroyed) into.Add(b);
+        }
+    }
+
+    /// <summary>The same receivers, one at a time as a delivery reaches them (triggers hear them so).</summary>
     private static IEnumerable<Behaviour> Receivers(Collider2D c)
     {
         if (!c.IsAttached) yield break;

@@ -18,11 +18,14 @@ public sealed class MeshRenderer : Renderer
     [SerializeField] public Vector2 QuadSize { get; set; } = Vector2.One;
 
     private Mesh? _quad;
+    private MeshFilter? _filter;
     private Vector2 _quadFor;
 
     private Mesh CurrentMesh()
     {
-        var m = GetComponent<MeshFilter>()?.Mesh;
+        // The filter is kept once found (culling and drawing ask for it every frame); without one, it is looked for again.
+        if (_filter is not { IsDestroyed: false }) _filter = GetComponent<MeshFilter>();
+        var m = _filter?.Mesh;
         if (m != null) return m;
         if (_quad == null || _quadFor != QuadSize) { _quad = Mesh.CreateQuad(QuadSize); _quadFor = QuadSize; }
         return _quad;

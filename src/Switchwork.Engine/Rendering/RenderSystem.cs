@@ -21,6 +21,9 @@ public sealed class RenderSystem : IEngineService<RenderSystem>
     private readonly List<(int layer, int order, float z, int kind, long seq, Component c)> _world = new();
     private readonly List<(int order, long seq, Canvas c)> _overlay = new();
     private readonly List<Component> _drawing = new();
+    // Last frame's world keys in the order they were gathered, and the world drawables they sorted to.
+    private readonly List<(int layer, int order, float z, int kind, long seq, Component c)> _lastKeys = new();
+    private readonly List<Component> _lastWorld = new();
     private RenderContext? _ctx;
     private long _sequence;
     private int _seed = 12345;
@@ -90,14 +93,34 @@ public sealed class RenderSystem : IEngineService<RenderSystem>
             if (c.DrawsOverWorld) overlay.Add((c.SortingOrder, c.Sequence, c));
             else world.Add((c.SortingLayerValue, c.SortingOrder, -c.Transform.Position.Z, 1, c.Sequence, c));
         }
-        world.Sort(WorldOrder);
+        // Most frames nothing changes place in the order: the same drawables with the same keys come
+        // in the same sequence, and last frame's sorted order stands.
+        if (!SameAsLast(world))
+        {
+            _lastKeys.Clear();
+            _lastKeys.AddRange(world);
+            world.Sort(WorldOrder);
+            _lastWorld.Clear();
+            foreach (var w in world) _lastWorld.Add(w.c);
+        }
         overlay.Sort(OverlayOrder);
-        foreach (var w in world) _order.Add(w.c);
+        _order.AddRange(_lastWorld);
         foreach (var o in overlay) _order.Add(o.c);
         // Let go of the components until the next frame.
         world.Clear();
         overlay.Clear();
         return _order;
+    }
+
+    private bool SameAsLast(List<(int layer, int order, float z, int kind, long seq, Component c)> world)
+    {
+        if (world.Count != _lastKeys.Count) return false;
+        for (int i = 0; i < world.Count; i++)
+        {
+            var a = world[i]; var b = _lastKeys[i];
+            if (a.seq != b.seq || a.layer != b.layer || a.order != b.order || a.z != b.z || a.kind != b.kind || !ReferenceEquals(a.c, b.c)) return false;
+        }
+        return true;
     }
 
     /// <summary>Draws the frame: every drawable in order through the main camera (the default view without one).</summary>

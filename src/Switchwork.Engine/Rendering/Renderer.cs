@@ -19,7 +19,18 @@ public abstract class Renderer : Behaviour
     [SerializeField] public int SortingOrder { get; set; }
 
     /// <summary>Position of <see cref="SortingLayerName"/> from the back.</summary>
-    public int SortingLayerValue => SortingLayers.GetLayerValue(_sortingLayerName);
+    public int SortingLayerValue
+    {
+        get
+        {
+            // Asked every frame by the draw order; looked up again only when the name changes.
+            if (!ReferenceEquals(_layerValueOf, _sortingLayerName)) { _layerValue = SortingLayers.GetLayerValue(_sortingLayerName); _layerValueOf = _sortingLayerName; }
+            return _layerValue;
+        }
+    }
+
+    private string? _layerValueOf;
+    private int _layerValue;
 
     /// <summary>The world box this renderer covers now (empty when it draws nothing).</summary>
     public abstract Bounds Bounds { get; }

@@ -67,7 +67,9 @@ public sealed class Canvas : Behaviour
     public ViewMapping View => ViewMapping.For(EffectiveCamera, Runtime.Screen);
 
     /// <summary>The layout rectangle of this canvas (added when missing).</summary>
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => _rect is { IsDestroyed: false } r ? r : _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    // Kept once found: the layout asks for it every frame, and a component never changes object.
+    private RectTransform? _rect;
 
     protected internal override void OnEnable()
     {

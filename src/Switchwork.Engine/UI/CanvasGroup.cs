@@ -19,12 +19,22 @@ public sealed class CanvasGroup : Behaviour
     [SerializeField] public bool IgnoreParentGroups { get; set; }
 
     /// <summary>The combined state of every enabled group on the object and above it.</summary>
+    /// <summary>The object's live group, as GetComponent finds it, by its exact type (cheaper than the
+    /// generic lookup; every UI root asks this of each object above it every frame).</summary>
+    private static CanvasGroup? Of(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup g && !g.IsDestroyed) return g;
+        return null;
+    }
+
     internal static (float alpha, bool interactable, bool blocks) Inherited(GameObject go)
     {
         float alpha = 1; bool interactable = true, blocks = true;
         for (var t = go.Transform; t != null; t = t.Parent)
         {
-            var g = t.GameObject.GetComponent<CanvasGroup>();
+            var g = Of(t.GameObject);
             if (g == null || !g.Enabled) continue;
             alpha *= g._alpha;
             interactable &= g.Interactable;

@@ -20,7 +20,9 @@ public abstract class Graphic : Behaviour
     internal Color StateTint = Color.White;
 
     /// <summary>The layout rectangle (added when missing).</summary>
-    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => _rect is { IsDestroyed: false } r ? r : _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    // Kept once found: the walk asks for it every frame, and a component never changes object.
+    private RectTransform? _rect;
 
     /// <summary>The nearest canvas above (or on) this object.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>(includeInactive: true);

@@ -60,7 +60,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The parent's rectangle, when the parent has one.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect => Transform.Parent is { } p ? Of(p.GameObject) : null;
 
     /// <summary>The rectangle in this object's local space (the pivot at the origin), in UI units.</summary>
     public Rect Rect
@@ -149,7 +149,12 @@ public sealed class RectTransform : Component
         if (!IsAttached) return;
         var parent = ParentRect;
         if (parent == null) return;
-        var pr = parent.Rect;
+        Place(parent.Rect);
+    }
+
+    /// <summary>Places the transform in the parent's rectangle <paramref name="pr"/>.</summary>
+    private void Place(Rect pr)
+    {
         var reference = pr.Min + pr.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
         var xy = reference + _anchoredPosition;
         var local = Transform.LocalPosition;
@@ -162,11 +167,34 @@ public sealed class RectTransform : Component
     /// <summary>Lays out this rectangle and every rectangle below it.</summary>
     internal void ApplyTree()
     {
+        var parent = ParentRect;
+        ApplyTree(parent, parent?.Size ?? Vector2.Zero);
+    }
+
+    // The parent's size comes down the walk, so each rectangle's size is worked out once and not
+    // again from the root for every rectangle below it.
+    private void ApplyTree(RectTransform? parent, Vector2 parentSize)
+    {
         Sync();
-        Apply();
-        var children = Transform.Children;
+        if (IsAttached && parent != null)
+        {
+            parent.Sync();
+            Place(new Rect(-parent._pivot * parentSize, parentSize));
+        }
+        var size = (parent != null ? parentSize * (_anchorMax - _anchorMin) : Vector2.Zero) + _sizeDelta;
+        var children = Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
-            children[i].GameObject.GetComponent<RectTransform>()?.ApplyTree();
+            Of(children[i].GameObject)?.ApplyTree(this, size);
+    }
+
+    /// <summary>The object's live rectangle, as GetComponent finds it, looked up by its exact type
+    /// (cheaper than the generic lookup, and the layout asks for every rectangle every frame).</summary>
+    private static RectTransform? Of(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform r && !r.IsDestroyed) return r;
+        return null;
     }
 
     /// <summary>Set by a root canvas, which owns its own placement.</summary>

@@ -34,7 +34,9 @@ public sealed class Text : Graphic
     [SerializeField] public int ResizeTextMaxSize { get; set; }
 
     /// <summary>The font drawn with: <see cref="Font"/>, else the game font.</summary>
-    public FontAsset? EffectiveFont => Font ?? Runtime.Resources.Load<FontAsset>(DefaultFontPath);
+    public FontAsset? EffectiveFont => Font ?? (_defaultFont ??= Runtime.Resources.Load<FontAsset>(DefaultFontPath));
+    // The default font, loaded once: the walk asks for it every frame.
+    private FontAsset? _defaultFont;
 
     /// <summary>Lines and size of the last layout, for tests and tools.</summary>
     public IReadOnlyList<string> LastLines => _lines;

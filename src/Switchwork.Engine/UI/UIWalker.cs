@@ -21,24 +21,43 @@ internal static class UIWalker
     private static void DrawObject(GameObject go, RenderContext ctx, float alpha, Matrix3x2 adjust, bool isRoot)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        if (!isRoot && go.GetComponent<Canvas>() is { } nested && (!nested.Enabled || nested.IsSortingRoot)) return;
-        var group = go.GetComponent<CanvasGroup>();
+        // By index, so a steady frame allocates nothing; drawing never adds or removes objects. One
+        // pass finds the first live canvas, group and button, as GetComponent would, by their
+        // exact types, which is cheaper than a generic lookup for each.
+        var components = go.ComponentList;
+        Canvas? nested = null;
+        CanvasGroup? group = null;
+        Button? button = null;
+        bool graphics = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Graphic: graphics = true; break;
+                case Canvas k: nested ??= k; break;
+                case CanvasGroup k: group ??= k; break;
+                case Button k: button ??= k; break;
+            }
+        }
+        if (!isRoot && nested != null && (!nested.Enabled || nested.IsSortingRoot)) return;
         if (group is { Enabled: true }) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0) return;
-        adjust = PressAdjust(go) * adjust;
+        if (button is { ShowsPressed: true }) adjust = PressAdjust(go, button) * adjust;
         var toScreen = go.Transform.LocalToWorld * adjust * ctx.WorldToScreen;
-        // By index, so a steady frame allocates nothing; drawing never adds or removes objects.
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) g.DrawUI(ctx, toScreen, alpha);
-        var children = go.Transform.Children;
+        if (graphics)
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed) g.DrawUI(ctx, toScreen, alpha);
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) DrawObject(children[i].GameObject, ctx, alpha, adjust, false);
     }
 
     /// <summary>A pressed button draws itself and its children scaled about its pivot.</summary>
-    private static Matrix3x2 PressAdjust(GameObject go)
+    private static Matrix3x2 PressAdjust(GameObject go) => PressAdjust(go, go.GetComponent<Button>());
+
+    private static Matrix3x2 PressAdjust(GameObject go, Button? b)
     {
-        var b = go.GetComponent<Button>();
         if (b == null || !b.ShowsPressed) return Matrix3x2.Identity;
         var w = go.Transform.LocalToWorld;
         if (!Matrix3x2.Invert(w, out var inv)) return Matrix3x2.Identity;

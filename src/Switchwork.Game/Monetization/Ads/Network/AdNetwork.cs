@@ -45,6 +45,8 @@ public sealed partial class AdNetwork : Behaviour, IEngineService<AdNetwork>
     private volatile INativeAdListener? _nativeListener;
     private AdNetworkThread? _thread;
     private bool _posted;
+    private double _advanceAt;
+    private Action? _advancePosted;
     private Random? _showRandom;
 
     // Owned by the network's thread.
@@ -313,7 +315,9 @@ public sealed partial class AdNetwork : Behaviour, IEngineService<AdNetwork>
         double now = Now;
         if (!_posted && now < Volatile.Read(ref _nextDue)) return;
         _posted = false;
-        _thread.Post(() => advance(now));
+        // One delegate for the run, reading the time set here: the thread runs it before the wait below ends.
+        _advanceAt = now;
+        _thread.Post(_advancePosted ??= () => advance(_advanceAt));
         if (!_thread.WaitForPosted(ThreadAnswerLimit)) Log.Error($"vdk ad network: its thread did not answer in {ThreadAnswerLimit.TotalSeconds:0} s");
     }
 

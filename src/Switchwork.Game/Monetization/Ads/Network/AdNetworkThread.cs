@@ -23,6 +23,9 @@ internal sealed class AdNetworkThread : IDisposable
     public int ManagedThreadId => _thread.ManagedThreadId;
     public bool IsCurrent => Environment.CurrentManagedThreadId == _thread.ManagedThreadId;
 
+    private ManualResetEventSlim? _done;
+    private Action? _setDone;
+
     public void Post(Action work)
     {
         if (!_inbox.IsAddingCompleted) _inbox.Add(work);
@@ -32,11 +35,18 @@ internal sealed class AdNetworkThread : IDisposable
     public bool WaitForPosted(TimeSpan limit)
     {
         if (_inbox.IsAddingCompleted) return true;
-        // Not disposed after a time-out: the thread may still set it later.
-        var done = new ManualResetEventSlim();
-        Post(done.Set);
-        if (!done.Wait(limit)) return false;
-        done.Dispose();
+        // One event reused from wait to wait; after a time-out the thread may still set it later, so
+        // it is left to that thread and the next wait takes a new one.
+        var done = _done ??= new ManualResetEventSlim();
+        var set = _setDone ??= done.Set;
+        done.Reset();
+        Post(set);
+        if (!done.Wait(limit))
+        {
+            _done = null;
+            _setDone = null;
+            return false;
+        }
         return true;
     }
 
