@@ -250,6 +250,10 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "nothing moved: the beam runs into the quay", [], [], ["Enemy", "Hostage"] },
+        { "Level89", "the beam at the enemy's own rope: he only drops onto the quay, and the hostage falls on the thorns", [("LaserEmitter", -4.9f, 5.4f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "the beam through the plate: it cuts only the hostage's rope", [("LaserEmitter", -4.9f, 5.8f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "the beam at the enemy: it slices the hostage behind him too", [("LaserEmitter", -4.9f, 4.4f)], ["Hostage"], [] },
         { "Level95", "nothing moved: the charge is out of the ball's reach", [], [], ["Enemy", "Hostage"] },
         { "Level95", "the charge level with the ball: it flies flat into the hull between the portholes", [("TNT", -4.3f, -2.3f)], [], ["Enemy", "Hostage"] },
         { "Level95", "the charge under the ball: it flies up through the cabin porthole", [("TNT", -4.3f, -3.4f)], ["Hostage"], ["Enemy"] },
@@ -433,6 +437,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level89", 10f)]
     [InlineData("Level95", 10f)]
     [InlineData("Level52", 10f)]
     [InlineData("Level26", 10f)]
