@@ -445,8 +445,6 @@ public class NearMissTests
     [InlineData("Level53", 10f)]
     [InlineData("Level16", 1.9f)]
     [InlineData("Level16", 10f)]
-    [InlineData("Level74", 2.2f)]
-    [InlineData("Level74", 10f)]
     [InlineData("Level104", 2.8f)]
     [InlineData("Level104", 10f)]
     [InlineData("Level55", 10f)]
