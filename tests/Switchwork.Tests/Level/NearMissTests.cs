@@ -347,6 +347,10 @@ public class NearMissTests
         { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
         { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
         { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
+        { "Level83", "nothing moved: the lid is too high to turn the beam back down", [], ["Enemy"], ["FarEnemy", "Hostage"] },
+        { "Level83", "the lid lowered part way: the beam comes down off it onto the hostage", [("Lid", 0.6f, 1.0f)], ["Hostage", "Enemy"], ["FarEnemy"] },
+        { "Level83", "the lid a little low: the zigzag's steps are too short and one lands on the hostage", [("Lid", 0.6f, -1.6f)], ["Hostage"], [] },
+        { "Level83", "the lid a little high: the steps are too long and the beam finds the hostage on its way back", [("Lid", 0.6f, -0.2f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -452,6 +456,7 @@ public class NearMissTests
     [InlineData("Level102", 4.1f)]
     [InlineData("Level102", 10f)]
     [InlineData("Level110", 10f)]
+    [InlineData("Level83", 10f)]
     [InlineData("Level91", 10f)]
     [InlineData("Level111", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
