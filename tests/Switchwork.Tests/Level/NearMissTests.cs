@@ -363,6 +363,17 @@ public class NearMissTests
         { "Level83", "the lid lowered part way: the beam comes down off it onto the hostage", [("Lid", 0.6f, 1.0f)], ["Hostage", "Enemy"], ["FarEnemy"] },
         { "Level83", "the lid a little low: the zigzag's steps are too short and one lands on the hostage", [("Lid", 0.6f, -1.6f)], ["Hostage"], [] },
         { "Level83", "the lid a little high: the steps are too long and the beam finds the hostage on its way back", [("Lid", 0.6f, -0.2f)], ["Hostage"], [] },
+        { "Level57", "nothing moved: the launcher waits at the far end and the blast swings the hostage, not the enemy", [], [], ["Enemy", "Hostage"] },
+        { "Level57", "only the launcher set between them: the charge left at the far end kicks the hostage over it", [("LanceLauncher", 0f, -4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level57", "the launcher under the hostage: it fires at him at once", [("LanceLauncher", 1.4f, -4.5f), ("TNT", -3.7f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level57", "the launcher past the enemy's swing: he never crosses its line", [("LanceLauncher", 2.4f, -4.5f), ("TNT", -3.7f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level57", "the charge between the ropes: both swing apart, away from the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", -1.0f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level57", "the charge on the hostage's side: his rope takes the kick and he swings over the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", 3.4f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level15", "nothing moved: the slab falls away from the pit and the boulder is pushed back", [], [], ["Enemy", "Hostage"] },
+        { "Level15", "only the boulder set rolling: the slab falls away and the boulder drops onto the hostage", [("LowTNT", -4.75f, 0f)], ["Hostage"], ["Enemy"] },
+        { "Level15", "the slab blasted from the near side: it falls away and the boulder drops onto the hostage", [("HighTNT", 1.0f, 4.6f), ("LowTNT", -4.75f, 0f)], ["Hostage"], ["Enemy"] },
+        { "Level15", "the boulder charge in front of it: it is pushed back, away from the fallen slab", [("HighTNT", 3.1f, 4.6f), ("LowTNT", -3.5f, 0f)], [], ["Enemy", "Hostage"] },
+        { "Level15", "only the slab blasted from the far side: the bridge lies across the pit but nothing rolls over it", [("HighTNT", 3.1f, 4.6f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -477,6 +488,8 @@ public class NearMissTests
     [InlineData("Level44", 2.5f)]
     [InlineData("Level44", 4f)]
     [InlineData("Level44", 10f)]
+    [InlineData("Level57", 10f)]
+    [InlineData("Level15", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
