@@ -330,6 +330,10 @@ public class NearMissTests
         { "Level103", "only the launcher at the window: nobody in line, it never fires", [("LanceLauncher", -4.4f, 0.0f)], ["Hostage"], ["Enemy"] },
         { "Level103", "the enemy raised too little: shot below the window", [("Lift", 2.6f, -2.1f), ("LanceLauncher", -4.4f, -0.55f)], ["Enemy", "Hostage"], [] },
         { "Level103", "the enemy raised past the window: shot above it", [("Lift", 2.6f, -0.6f), ("LanceLauncher", -4.4f, 0.6f)], ["Enemy", "Hostage"], [] },
+        { "Level80", "nothing moved: the launcher aims over everyone", [], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level80", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 0.8f)], ["Hostage"], ["Enemy", "PitEnemy"] },
+        { "Level80", "aimed at his chest: the lance stops in the parapet on the plank", [("LanceLauncher", -4.4f, -2.0f)], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level80", "aimed just over his head", [("LanceLauncher", -4.4f, -0.8f)], [], ["Enemy", "PitEnemy", "Hostage"] },
     };
 
     [Theory]
@@ -429,6 +433,7 @@ public class NearMissTests
     [InlineData("Level69", 3.3f)]
     [InlineData("Level91", 10f)]
     [InlineData("Level103", 10f)]
+    [InlineData("Level80", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
