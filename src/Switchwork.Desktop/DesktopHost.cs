@@ -117,8 +117,9 @@ public static class DesktopHost
                 else if (!last && o.ScreenshotsAt != null && o.ScreenshotsAt.TryGetValue(frame, out var at) && !SaveScreenshot(at, box)) exit = 3;
                 Raylib.EndDrawing();
                 // Pictures decoded in the background go up in what is left of the frame.
+                long uploadStart = Stopwatch.GetTimestamp();
                 draw.UploadPictures(PictureUploadMs);
-                stats.EndFrame(gameTicks + walkTicks, walkTicks, walkBytes);
+                stats.EndFrame(gameTicks + walkTicks, walkTicks, walkBytes, Stopwatch.GetTimestamp() - uploadStart);
                 if (last) break;
             }
             if (o.Stats) Console.WriteLine(stats.Report(draw.DrawCalls));

@@ -12,7 +12,7 @@ namespace Switchwork.Desktop;
 /// </summary>
 public sealed class FrameStats
 {
-    private readonly double[] _frame, _game, _walk;
+    private readonly double[] _frame, _game, _walk, _upload;
     private readonly long[] _walkBytes;
     private readonly List<(string scene, int frame, double ms)> _scenes = new();
     private int _count;
@@ -25,6 +25,7 @@ public sealed class FrameStats
         _frame = new double[capacity];
         _game = new double[capacity];
         _walk = new double[capacity];
+        _upload = new double[capacity];
         _walkBytes = new long[capacity];
     }
 
@@ -45,7 +46,7 @@ public sealed class FrameStats
 
     /// <summary>The frame has been presented. <paramref name="gameTicks"/> and <paramref name="walkTicks"/> are
     /// stopwatch ticks spent in the engine frame plus the walk, and in the walk alone.</summary>
-    public void EndFrame(long gameTicks, long walkTicks, long walkBytes)
+    public void EndFrame(long gameTicks, long walkTicks, long walkBytes, long uploadTicks = 0)
     {
         long end = Stopwatch.GetTimestamp();
         if (_bootMs < 0) _bootMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -60,6 +61,7 @@ public sealed class FrameStats
         _game[_count] = Ms(gameTicks);
         _walk[_count] = Ms(walkTicks);
         _walkBytes[_count] = walkBytes;
+        _upload[_count] = Ms(uploadTicks);
         _count++;
     }
 
@@ -74,6 +76,7 @@ public sealed class FrameStats
         sb.AppendLine("  " + Line("frame time", _frame, 0, _count));
         sb.AppendLine("  " + Line("game CPU  ", _game, 0, _count));
         sb.AppendLine("  " + Line("draw walk ", _walk, 0, _count));
+        sb.AppendLine("  " + Line("uploads   ", _upload, 0, _count));
         // The first frames load fonts and compile code; a steady frame is one after them.
         int from = Math.Min(10, _count / 2);
         long bytes = 0, most = 0;
@@ -88,7 +91,7 @@ public sealed class FrameStats
             double walk = 0, engine = 0;
             for (int i = first + 1; i < end; i++) { walk += _walk[i]; engine += _game[i] - _walk[i]; }
             int n = Math.Max(1, end - first - 1);
-            sb.AppendLine(inv, $"  {scene}: first frame {ms:F1} ms after its load; {Line("frame", _frame, first, end)}; {Line("game CPU", _game, first, end)}; then a mean draw walk of {walk / n:F3} ms against {engine / n:F3} ms of engine frame");
+            sb.AppendLine(inv, $"  {scene}: first frame {ms:F1} ms after its load; {Line("frame", _frame, first, end)}; {Line("game CPU", _game, first, end)}; {Line("uploads", _upload, first, end)}; then a mean draw walk of {walk / n:F3} ms against {engine / n:F3} ms of engine frame");
         }
         return sb.ToString().TrimEnd();
     }

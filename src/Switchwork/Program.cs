@@ -4,6 +4,7 @@ using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Game;
 using Switchwork.Game.Monetization.Ads.Network;
+using Switchwork.Game.Shell.Boot;
 using Switchwork.Game.Shell.Config;
 
 namespace Switchwork;
@@ -36,7 +37,10 @@ public static class Program
         var envServer = Environment.GetEnvironmentVariable(ConfigServerAddress.EnvironmentVariable);
         string? server = cmd.ConfigServer ?? (string.IsNullOrWhiteSpace(envServer) ? null : envServer);
         string serverSource = cmd.ConfigServer != null ? "--config-server" : "$" + ConfigServerAddress.EnvironmentVariable;
-        return cmd.Headless ? RunHeadless(cmd, content, scene, cmd.Frames!.Value, server, serverSource) : DesktopHost.Run(new DesktopOptions
+        if (cmd.Headless) return RunHeadless(cmd, content, scene, cmd.Frames!.Value, server, serverSource);
+        // The levels' code compiles while the window opens and the splash shows.
+        CodeWarmUp.Start(content, WarmUpBudget);
+        return DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,
             Scene = scene,
@@ -51,6 +55,9 @@ public static class Program
             },
         });
     }
+
+    /// <summary>The longest the start-up spends compiling levels' code ahead of play.</summary>
+    private static readonly TimeSpan WarmUpBudget = TimeSpan.FromSeconds(10);
 
     private static int RunHeadless(CommandLine cmd, string content, string scene, int frames, string? server, string serverSource)
     {

@@ -4,6 +4,7 @@ using Switchwork.Engine.Diagnostics;
 using Switchwork.Engine.Hosting;
 using Switchwork.Engine.Prefs;
 using Switchwork.Game.Level;
+using Switchwork.Game.Shell.Boot;
 using Switchwork.Game.Shell.Scenes;
 using Switchwork.LevelPlay;
 
@@ -13,22 +14,36 @@ namespace LevelTour;
 /// Boots the game in the window as a player would (start scene, first level), then plays every
 /// shipped level once, in the level order, through the scene cover: its stored solution, then N
 /// frames more (default 240) while things fly and fall. Prints the frame figures:
-/// <c>dotnet run -c Release --project tools/LevelTour -- [N]</c>. Each level's line is its first
-/// visit and first play in this run.
+/// <c>dotnet run -c Release --project tools/LevelTour -- [N] [Level48,Level7]</c>; a list of levels
+/// tours those alone (after the level the game opens on). Each level's line is its first visit and
+/// first play in this run.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         int stay = 240;
-        if (args.Length > 0 && (!int.TryParse(args[0], out stay) || stay < 1))
+        if (args.Length > 2 || (args.Length > 0 && (!int.TryParse(args[0], out stay) || stay < 1)))
         {
-            Console.Error.WriteLine("usage: LevelTour [frames per level]");
+            Console.Error.WriteLine("usage: LevelTour [frames per level] [Level48,Level7]");
             return 64;
         }
         var content = DataPaths.ResolveContentDir();
         var levels = ShippedLevelList.Find(content).Select(l => l.level).ToList();
+        if (args.Length > 1)
+        {
+            var only = args[1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var unknown = only.Where(l => !levels.Contains(l)).ToList();
+            if (unknown.Count > 0)
+            {
+                Console.Error.WriteLine($"LevelTour: no shipped level {string.Join(", ", unknown)}.");
+                return 64;
+            }
+            levels = only.ToList();
+        }
         var tour = new Tour(content, levels, stay);
+        // As the game starts: the levels' code compiles while the window opens and the splash shows.
+        CodeWarmUp.Start(content, TimeSpan.FromSeconds(10));
         return DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,

@@ -11,6 +11,11 @@ public static class Log
     private static StreamWriter? _file;
     [ThreadStatic] private static List<string>? _recent;
     [ThreadStatic] private static Action<string>? _errorLogged;
+    [ThreadStatic] private static bool _muted;
+
+    /// <summary>While true, lines written on the calling thread reach neither standard error nor the
+    /// file, only the thread's recent lines and error listeners (an engine at work where no one sees it).</summary>
+    public static bool MutedOnThisThread { get => _muted; set => _muted = value; }
 
     /// <summary>Also echo info lines to standard error.</summary>
     public static bool Verbose { get; set; }
@@ -57,6 +62,7 @@ public static class Log
     private static void Write(string level, string message, bool toConsole)
     {
         string line = $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {message}";
+        if (!_muted)
         lock (Gate)
         {
             // The logger never throws: a full disk or a closed stream must not turn a diagnostic into a crash.
