@@ -354,6 +354,10 @@ public class NearMissTests
         { "Level103", "only the launcher at the window: nobody in line, it never fires", [("LanceLauncher", -4.4f, 0.0f)], ["Hostage"], ["Enemy"] },
         { "Level103", "the enemy raised too little: shot below the window", [("Lift", 2.6f, -2.1f), ("LanceLauncher", -4.4f, -0.55f)], ["Enemy", "Hostage"], [] },
         { "Level103", "the enemy raised past the window: shot above it", [("Lift", 2.6f, -0.6f), ("LanceLauncher", -4.4f, 0.6f)], ["Enemy", "Hostage"], [] },
+        { "Level80", "nothing moved: the launcher aims over everyone", [], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level80", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 0.8f)], ["Hostage"], ["Enemy", "PitEnemy"] },
+        { "Level80", "aimed at his chest: the lance stops in the parapet on the plank", [("LanceLauncher", -4.4f, -2.0f)], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level80", "aimed just over his head", [("LanceLauncher", -4.4f, -0.8f)], [], ["Enemy", "PitEnemy", "Hostage"] },
         { "Level44", "nothing moved: the magnet faces the bare wall between the weights", [], [], ["Enemy", "Hostage"] },
         { "Level44", "the low weight pinned: only the hostage's deck carries a head past it", [("Magnet", -3.0f, -2.5f)], ["Hostage"], ["Enemy"] },
         { "Level44", "the top weight pinned: it waits above the enemy's reach", [("Magnet", -3.0f, 6.6f)], [], ["Enemy", "Hostage"] },
@@ -485,6 +489,7 @@ public class NearMissTests
     [InlineData("Level91", 10f)]
     [InlineData("Level111", 10f)]
     [InlineData("Level103", 10f)]
+    [InlineData("Level80", 10f)]
     [InlineData("Level44", 2.5f)]
     [InlineData("Level44", 4f)]
     [InlineData("Level44", 10f)]
