@@ -250,6 +250,10 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "nothing moved: the beam runs into the quay", [], [], ["Enemy", "Hostage"] },
+        { "Level89", "the beam at the enemy's own rope: he only drops onto the quay, and the hostage falls on the thorns", [("LaserEmitter", -4.9f, 5.4f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "the beam through the plate: it cuts only the hostage's rope", [("LaserEmitter", -4.9f, 5.8f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "the beam at the enemy: it slices the hostage behind him too", [("LaserEmitter", -4.9f, 4.4f)], ["Hostage"], [] },
         { "Level95", "nothing moved: the charge is out of the ball's reach", [], [], ["Enemy", "Hostage"] },
         { "Level95", "the charge level with the ball: it flies flat into the hull between the portholes", [("TNT", -4.3f, -2.3f)], [], ["Enemy", "Hostage"] },
         { "Level95", "the charge under the ball: it flies up through the cabin porthole", [("TNT", -4.3f, -3.4f)], ["Hostage"], ["Enemy"] },
@@ -309,6 +313,10 @@ public class NearMissTests
         { "Level86", "only the inner charge under the ball: the lob falls short onto the hostage", [("InnerTNT", -3.6f, -4.0f)], ["Hostage"], ["Enemy"] },
         { "Level86", "both charges level with the ball: it flies flat, drops and rolls into the hostage", [("OuterTNT", -4.5f, -2.6f), ("InnerTNT", -3.6f, -2.6f)], ["Hostage"], ["Enemy"] },
         { "Level86", "the inner charge too high: the two pushes part ways and the ball stays short", [("OuterTNT", -4.5f, -4.2f), ("InnerTNT", -3.6f, -3.0f)], [], ["Enemy", "Hostage"] },
+        { "Level105", "nothing moved: the blast reaches only the right enemy's vine", [], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level105", "the charge right over the left enemy's vine: his vine is pressed down, the hostage's is kicked into a saw", [("TNT", -2.6f, 5.7f)], ["Hostage"], ["LeftEnemy"] },
+        { "Level105", "the charge between the left enemy and the hostage: both vines are kicked, his into the saw", [("TNT", -1.5f, 5.7f)], ["Hostage"], ["RightEnemy"] },
+        { "Level105", "the charge a little off the hostage's vine: it is kicked aside into the saw next to him", [("TNT", 0.6f, 5.7f)], ["Hostage"], [] },
         { "Level107", "nothing moved: both magnets over the ball's line, nothing is pulled", [], [], ["Enemy", "Hostage"] },
         { "Level107", "only the right magnet at the ball: it flies off the shelf's end onto the hostage", [("RightMagnet", 4.9f, 2.5f)], ["Hostage"], ["Enemy"] },
         { "Level107", "only the left magnet at the ball: it rolls the other way, off the far end", [("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
@@ -341,6 +349,11 @@ public class NearMissTests
         { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
         { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
         { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
+        { "Level103", "nothing moved: the ball drops down the shaft onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level103", "the enemy shot where he stands: the lance stops in the shaft wall with his body outside", [("LanceLauncher", -4.4f, -1.9f)], ["Enemy", "Hostage"], [] },
+        { "Level103", "only the launcher at the window: nobody in line, it never fires", [("LanceLauncher", -4.4f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level103", "the enemy raised too little: shot below the window", [("Lift", 2.6f, -2.1f), ("LanceLauncher", -4.4f, -0.55f)], ["Enemy", "Hostage"], [] },
+        { "Level103", "the enemy raised past the window: shot above it", [("Lift", 2.6f, -0.6f), ("LanceLauncher", -4.4f, 0.6f)], ["Enemy", "Hostage"], [] },
         { "Level44", "nothing moved: the magnet faces the bare wall between the weights", [], [], ["Enemy", "Hostage"] },
         { "Level44", "the low weight pinned: only the hostage's deck carries a head past it", [("Magnet", -3.0f, -2.5f)], ["Hostage"], ["Enemy"] },
         { "Level44", "the top weight pinned: it waits above the enemy's reach", [("Magnet", -3.0f, 6.6f)], [], ["Enemy", "Hostage"] },
@@ -348,6 +361,8 @@ public class NearMissTests
         { "Level60", "the magnet parked close: the weight stops early and the ball only reaches the edge", [("Magnet", 0.8f, 0.4f)], [], ["Enemy", "Hostage"] },
         { "Level60", "the magnet parked too far: the ball is hauled on through the hostage", [("Magnet", 3.0f, 0.4f)], ["Enemy", "Hostage"], [] },
         { "Level60", "the magnet at the roof's far end: the ball is hauled through both", [("Magnet", 5.0f, 0.4f)], ["Enemy", "Hostage"], [] },
+        { "Level104", "nothing moved: the motor turns alone and the ball rolls into the idle lift wheel", [], [], ["Enemy"] },
+        { "Level104", "the gear slid onto the lift wheel but short of the motor: nothing drives it", [("Carriage", 2.2f, 3.6f), ("Carriage", 0.5f, 3.6f)], [], ["Enemy"] },
     };
 
     [Theory]
@@ -426,6 +441,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level89", 10f)]
     [InlineData("Level95", 10f)]
     [InlineData("Level52", 10f)]
     [InlineData("Level26", 10f)]
@@ -433,6 +449,8 @@ public class NearMissTests
     [InlineData("Level53", 10f)]
     [InlineData("Level16", 1.9f)]
     [InlineData("Level16", 10f)]
+    [InlineData("Level104", 2.8f)]
+    [InlineData("Level104", 10f)]
     [InlineData("Level55", 10f)]
     [InlineData("Level58", 10f)]
     [InlineData("Level66", 10f)]
@@ -441,6 +459,7 @@ public class NearMissTests
     [InlineData("Level73", 10f)]
     [InlineData("Level87", 10f)]
     [InlineData("Level86", 10f)]
+    [InlineData("Level105", 10f)]
     [InlineData("Level107", 10f)]
     [InlineData("Level94", 10f)]
     [InlineData("Level69", 10f)]
@@ -453,6 +472,7 @@ public class NearMissTests
     [InlineData("Level110", 10f)]
     [InlineData("Level91", 10f)]
     [InlineData("Level111", 10f)]
+    [InlineData("Level103", 10f)]
     [InlineData("Level44", 2.5f)]
     [InlineData("Level44", 4f)]
     [InlineData("Level44", 10f)]
