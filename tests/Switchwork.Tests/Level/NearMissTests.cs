@@ -361,6 +361,10 @@ public class NearMissTests
         { "Level44", "nothing moved: the magnet faces the bare wall between the weights", [], [], ["Enemy", "Hostage"] },
         { "Level44", "the low weight pinned: only the hostage's deck carries a head past it", [("Magnet", -3.0f, -2.5f)], ["Hostage"], ["Enemy"] },
         { "Level44", "the top weight pinned: it waits above the enemy's reach", [("Magnet", -3.0f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level60", "nothing moved: the magnet up its post sees nothing iron", [], [], ["Enemy", "Hostage"] },
+        { "Level60", "the magnet parked close: the weight stops early and the ball only reaches the edge", [("Magnet", 0.8f, 0.4f)], [], ["Enemy", "Hostage"] },
+        { "Level60", "the magnet parked too far: the ball is hauled on through the hostage", [("Magnet", 3.0f, 0.4f)], ["Enemy", "Hostage"], [] },
+        { "Level60", "the magnet at the roof's far end: the ball is hauled through both", [("Magnet", 5.0f, 0.4f)], ["Enemy", "Hostage"], [] },
         { "Level104", "nothing moved: the motor turns alone and the ball rolls into the idle lift wheel", [], [], ["Enemy"] },
         { "Level104", "the gear slid onto the lift wheel but short of the motor: nothing drives it", [("Carriage", 2.2f, 3.6f), ("Carriage", 0.5f, 3.6f)], [], ["Enemy"] },
         { "Level83", "nothing moved: the lid is too high to turn the beam back down", [], ["Enemy"], ["FarEnemy", "Hostage"] },
@@ -495,6 +499,7 @@ public class NearMissTests
     [InlineData("Level44", 10f)]
     [InlineData("Level57", 10f)]
     [InlineData("Level15", 10f)]
+    [InlineData("Level60", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
