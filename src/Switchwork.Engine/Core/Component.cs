@@ -18,7 +18,7 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
-    public bool IsDestroyed { get => _destroyed; internal set { _destroyed = value; GameObject.HierarchyChanged(); } }
+    public bool IsDestroyed { get => _destroyed; internal set { _destroyed = value; _gameObject?.HierarchyChanged(); } }
     private bool _destroyed;
     internal bool IsAttached => _gameObject != null;
 

@@ -20,11 +20,10 @@ public sealed class GameObject
     private Scene? _scene;
     private bool _destroyed;
 
-    // Moves whenever any object's parent, active flag, scene, destruction or components change, in
-    // any engine; an answer worked out from those stands while it has not moved.
-    private static int s_hierarchy;
-    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchy);
-    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchy);
+    // The engine's count of hierarchy changes (any object's parent, active flag, scene, destruction
+    // or components); an answer worked out from those stands while it has not moved.
+    internal int HierarchyVersion => Runtime.HierarchyVersion;
+    internal void HierarchyChanged() => Runtime.HierarchyVersion++;
 
     private int _activeAt = -1;
     private bool _activeKept;
