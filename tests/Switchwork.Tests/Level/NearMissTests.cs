@@ -386,6 +386,10 @@ public class NearMissTests
         { "Level106", "the charge a little higher: the light shot falls short onto the hostage", [("TNT", -4.3f, -1.3f)], ["Hostage"], ["FarEnemy"] },
         { "Level106", "the charge level with the shelf: the crate drops on the near enemy, the shot flies flat and short of the far one", [("TNT", -4.3f, -0.4f)], ["NearEnemy"], ["FarEnemy", "Hostage"] },
         { "Level106", "the charge high over the shelf: out of reach, nothing moves", [("TNT", -4.3f, 3.6f)], [], ["NearEnemy", "FarEnemy", "Hostage"] },
+        { "Level79", "nothing moved: the domino before the tall slab only leans on it", [], [], ["Enemy", "Hostage"] },
+        { "Level79", "the tall slab a little nearer: its top drops into the trench onto the hostage", [("Sled", -2.35f, -1.9f)], ["Hostage"], ["Enemy"] },
+        { "Level79", "the tall slab just too near: its top only props against the last domino's foot", [("Sled", -1.9f, -1.9f)], [], ["Enemy", "Hostage"] },
+        { "Level79", "the tall slab at the trench's edge: the domino before it cannot reach it", [("Sled", -1.0f, -1.9f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -505,6 +509,7 @@ public class NearMissTests
     [InlineData("Level60", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level106", 10f)]
+    [InlineData("Level79", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
