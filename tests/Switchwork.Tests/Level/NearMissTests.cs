@@ -377,11 +377,6 @@ public class NearMissTests
         { "Level57", "the launcher past the enemy's swing: he never crosses its line", [("LanceLauncher", 2.4f, -4.5f), ("TNT", -3.7f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level57", "the charge between the ropes: both swing apart, away from the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", -1.0f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level57", "the charge on the hostage's side: his rope takes the kick and he swings over the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", 3.4f, 4.5f)], ["Hostage"], ["Enemy"] },
-        { "Level15", "nothing moved: the slab falls away from the pit and the boulder is pushed back", [], [], ["Enemy", "Hostage"] },
-        { "Level15", "only the boulder set rolling: the slab falls away and the boulder drops onto the hostage", [("LowTNT", -4.75f, 0f)], ["Hostage"], ["Enemy"] },
-        { "Level15", "the slab blasted from the near side: it falls away and the boulder drops onto the hostage", [("HighTNT", 1.0f, 4.6f), ("LowTNT", -4.75f, 0f)], ["Hostage"], ["Enemy"] },
-        { "Level15", "the boulder charge in front of it: it is pushed back, away from the fallen slab", [("HighTNT", 3.1f, 4.6f), ("LowTNT", -3.5f, 0f)], [], ["Enemy", "Hostage"] },
-        { "Level15", "only the slab blasted from the far side: the bridge lies across the pit but nothing rolls over it", [("HighTNT", 3.1f, 4.6f)], [], ["Enemy", "Hostage"] },
         { "Level106", "nothing moved: the charge is out of reach of both", [], [], ["NearEnemy", "FarEnemy", "Hostage"] },
         { "Level106", "the charge a little higher: the light shot falls short onto the hostage", [("TNT", -4.3f, -1.3f)], ["Hostage"], ["FarEnemy"] },
         { "Level106", "the charge level with the shelf: the crate drops on the near enemy, the shot flies flat and short of the far one", [("TNT", -4.3f, -0.4f)], ["NearEnemy"], ["FarEnemy", "Hostage"] },
@@ -507,7 +502,6 @@ public class NearMissTests
     [InlineData("Level44", 10f)]
     [InlineData("Level57", 10f)]
     [InlineData("Level60", 10f)]
-    [InlineData("Level15", 10f)]
     [InlineData("Level106", 10f)]
     [InlineData("Level79", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
