@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 using Switchwork.Engine.Diagnostics;
 
@@ -30,6 +31,39 @@ internal sealed class FontAtlas : IDisposable
     }
 
     /// <summary>Makes sure every character of <paramref name="text"/> has a glyph; rebuilds the atlas if not.</summary>
+    /// <summary>A text as drawn with this atlas: its UTF-8 bytes (ending in a zero) and its last
+    /// measured width, so a text drawn every frame is encoded, checked and measured once.</summary>
+    internal sealed class Line(byte[] utf8)
+    {
+        public readonly byte[] Utf8 = utf8;
+        /// <summary>The build of the atlas its characters were checked against (-1: not yet).</summary>
+        public int Checked = -1;
+        public float MeasuredAt = float.NaN, Width;
+    }
+
+    /// <summary>Texts kept at most; past it the cache starts again (texts that change every frame).</summary>
+    private const int MaxLines = 1024;
+    private readonly Dictionary<string, Line> _lines = new(StringComparer.Ordinal);
+
+    /// <summary>The line for <paramref name="text"/>, its characters in the atlas.</summary>
+    public Line Prepare(string text)
+    {
+        if (!_lines.TryGetValue(text, out var line))
+        {
+            if (_lines.Count >= MaxLines) _lines.Clear();
+            var utf8 = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+            Encoding.UTF8.GetBytes(text, utf8);
+            _lines[text] = line = new Line(utf8);
+        }
+        if (line.Checked != Reloads)
+        {
+            Ensure(text);
+            line.Checked = Reloads;
+            line.MeasuredAt = float.NaN;
+        }
+        return line;
+    }
+
     public void Ensure(string text)
     {
         if (_failed) return;

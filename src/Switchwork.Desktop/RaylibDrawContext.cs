@@ -113,26 +113,41 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
         DrawCalls++;
     }
 
-    public void DrawText(FontAsset font, string text, Vector2 origin, float pixelSize, float rotation, Color color)
+    public unsafe void DrawText(FontAsset font, string text, Vector2 origin, float pixelSize, float rotation, Color color)
     {
         var atlas = Atlas(font);
-        atlas.Ensure(text);
+        var line = atlas.Prepare(text);
         Blend(additive: false);
-        Raylib.DrawTextPro(atlas.Font, text, origin, Vector2.Zero, rotation, pixelSize, 0, ToRay(color));
+        fixed (byte* utf8 = line.Utf8) Raylib.DrawTextPro(atlas.Font, (sbyte*)utf8, origin, Vector2.Zero, rotation, pixelSize, 0, ToRay(color));
         DrawCalls++;
     }
 
-    public float MeasureText(FontAsset font, string text, float pixelSize)
+    public unsafe float MeasureText(FontAsset font, string text, float pixelSize)
     {
         var atlas = Atlas(font);
-        atlas.Ensure(text);
-        return Raylib.MeasureTextEx(atlas.Font, text, pixelSize, 0).X;
+        var line = atlas.Prepare(text);
+        // The same text at the same size measures the same while the atlas stands.
+        if (line.MeasuredAt == pixelSize) return line.Width;
+        fixed (byte* utf8 = line.Utf8) line.Width = Raylib.MeasureTextEx(atlas.Font, (sbyte*)utf8, pixelSize, 0).X;
+        line.MeasuredAt = pixelSize;
+        return line.Width;
     }
 
     /// <summary>Glyphs loaded in a font's atlas and how often it was built (for the developer overlay and tests).</summary>
     public (int glyphs, int builds) FontStats(FontAsset font) => _fonts.TryGetValue(font.FilePath, out var a) ? (a.GlyphCount, a.Reloads) : (0, 0);
 
     private FontAtlas Atlas(FontAsset font)
+    {
+        if (ReferenceEquals(font, _lastFont) && _lastAtlas != null) return _lastAtlas;
+        _lastFont = font;
+        return _lastAtlas = AtlasOf(font);
+    }
+
+    // Most texts of a frame share one font: the last one's atlas is kept without hashing its path.
+    private FontAsset? _lastFont;
+    private FontAtlas? _lastAtlas;
+
+    private FontAtlas AtlasOf(FontAsset font)
     {
         if (!_fonts.TryGetValue(font.FilePath, out var atlas))
         {
@@ -210,5 +225,7 @@ public sealed class RaylibDrawContext : IDrawContext, IDisposable
         _pictures.Dispose();
         foreach (var f in _fonts.Values) f.Dispose();
         _fonts.Clear();
+        _lastFont = null;
+        _lastAtlas = null;
     }
 }

@@ -43,6 +43,8 @@ public abstract class Behaviour : Component
     internal bool EnabledField { get => _enabled; set => _enabled = value; }
 
     public bool IsActiveAndEnabled => _enabled && IsAttached && GameObject.ActiveInHierarchy && !IsDestroyed;
+    /// <summary>The same, with the object's activity kept until the hierarchy changes (the draw walk's).</summary>
+    internal bool IsActiveAndEnabledKept => _enabled && IsAttached && GameObject.ActiveInHierarchyKept && !IsDestroyed;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

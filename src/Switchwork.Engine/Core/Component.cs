@@ -18,7 +18,8 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed { get => _destroyed; internal set { _destroyed = value; _gameObject?.HierarchyChanged(); } }
+    private bool _destroyed;
     internal bool IsAttached => _gameObject != null;
 
     /// <summary>The engine instance this component lives in.</summary>

@@ -15,8 +15,29 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public Runtime Runtime { get; }
-    public Scene? Scene { get; private set; }
-    public bool IsDestroyed { get; internal set; }
+    public Scene? Scene { get => _scene; private set { _scene = value; HierarchyChanged(); } }
+    public bool IsDestroyed { get => _destroyed; internal set { _destroyed = value; HierarchyChanged(); } }
+    private Scene? _scene;
+    private bool _destroyed;
+
+    // The engine's count of hierarchy changes (any object's parent, active flag, scene, destruction
+    // or components); an answer worked out from those stands while it has not moved.
+    internal int HierarchyVersion => Runtime.HierarchyVersion;
+    internal void HierarchyChanged() => Runtime.HierarchyVersion++;
+
+    private int _activeAt = -1;
+    private bool _activeKept;
+
+    /// <summary><see cref="ActiveInHierarchy"/>, kept until the hierarchy changes: the draw walk asks it of every drawable every frame.</summary>
+    internal bool ActiveInHierarchyKept
+    {
+        get
+        {
+            int v = HierarchyVersion;
+            if (_activeAt != v) { _activeKept = ActiveInHierarchy; _activeAt = v; }
+            return _activeKept;
+        }
+    }
 
     /// <summary>Set while the object is only a template (not in any scene, never awake).</summary>
     public bool IsTemplate => Scene == null;
@@ -71,10 +92,11 @@ public sealed class GameObject
         if (_activeSelf == active) return;
         bool was = ActiveInHierarchy;
         _activeSelf = active;
+        HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
-    internal void SetActiveSilently(bool active) => _activeSelf = active;
+    internal void SetActiveSilently(bool active) { _activeSelf = active; HierarchyChanged(); }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
@@ -100,12 +122,14 @@ public sealed class GameObject
     {
         c.Attach(this);
         _components.Add(c);
+        HierarchyChanged();
         c.OnAttached();
     }
 
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        HierarchyChanged();
         c.OnDetached();
     }
 

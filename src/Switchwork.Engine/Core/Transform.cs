@@ -136,6 +136,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         if (_parent == null) GameObject.Scene?.RemoveRoot(GameObject);
         _parent = parent;
+        GameObject.HierarchyChanged();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -196,6 +197,7 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        GameObject.HierarchyChanged();
     }
 
     private void MarkDirty()

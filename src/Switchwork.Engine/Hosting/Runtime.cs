@@ -26,6 +26,11 @@ public sealed class Runtime
     private ProjectLayers? _layers;
     private float _fixedAccumulator;
 
+    /// <summary>Moves whenever an object of this engine changes parent, activity, scene, destruction or
+    /// components, so answers worked out from the hierarchy (an object's activity, a canvas's parent
+    /// canvas) are kept until it moves. Only this engine's thread touches it.</summary>
+    internal int HierarchyVersion;
+
     /// <summary>The engine of the calling thread, which class-wide game services reach.</summary>
     public static Runtime Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
     public static bool HasCurrent => _current != null;

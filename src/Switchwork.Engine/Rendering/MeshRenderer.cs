@@ -19,12 +19,14 @@ public sealed class MeshRenderer : Renderer
 
     private Mesh? _quad;
     private MeshFilter? _filter;
+    private int _filterAt = -1;
     private Vector2 _quadFor;
 
     private Mesh CurrentMesh()
     {
-        // The filter is kept once found (culling and drawing ask for it every frame); without one, it is looked for again.
-        if (_filter is not { IsDestroyed: false }) _filter = GetComponent<MeshFilter>();
+        // Kept until the object's components change: culling and drawing ask for it every frame.
+        int v = GameObject.HierarchyVersion;
+        if (_filterAt != v) { _filter = GetComponent<MeshFilter>(); _filterAt = v; }
         var m = _filter?.Mesh;
         if (m != null) return m;
         if (_quad == null || _quadFor != QuadSize) { _quad = Mesh.CreateQuad(QuadSize); _quadFor = QuadSize; }

@@ -86,10 +86,10 @@ public sealed class RenderSystem : IEngineService<RenderSystem>
         world.Clear();
         overlay.Clear();
         foreach (var r in _renderers)
-            if (r.IsActiveAndEnabled) world.Add((r.SortingLayerValue, r.SortingOrder, -r.Transform.Position.Z, 0, r.Sequence, r));
+            if (r.IsActiveAndEnabledKept) world.Add((r.SortingLayerValue, r.SortingOrder, -r.Transform.Position.Z, 0, r.Sequence, r));
         foreach (var c in _canvases)
         {
-            if (!c.IsActiveAndEnabled || !c.IsSortingRoot) continue;
+            if (!c.IsActiveAndEnabledKept || !c.IsSortingRoot) continue;
             if (c.DrawsOverWorld) overlay.Add((c.SortingOrder, c.Sequence, c));
             else world.Add((c.SortingLayerValue, c.SortingOrder, -c.Transform.Position.Z, 1, c.Sequence, c));
         }

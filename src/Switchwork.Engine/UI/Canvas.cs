@@ -35,10 +35,34 @@ public sealed class Canvas : Behaviour
 
     internal long Sequence = -1;
 
-    public int SortingLayerValue => SortingLayers.GetLayerValue(IsSortingRoot || ParentCanvas == null ? _sortingLayerName : ParentCanvas.SortingLayerName);
+    public int SortingLayerValue
+    {
+        get
+        {
+            var name = IsSortingRoot || ParentCanvas == null ? _sortingLayerName : ParentCanvas.SortingLayerName;
+            // Looked up again only when the name changes: the draw order asks every frame.
+            if (!ReferenceEquals(name, _layerValueOf)) { _layerValue = SortingLayers.GetLayerValue(name); _layerValueOf = name; }
+            return _layerValue;
+        }
+    }
+
+    private string? _layerValueOf;
+    private int _layerValue;
 
     /// <summary>The nearest canvas above this one, if any.</summary>
-    public Canvas? ParentCanvas => Transform.Parent?.GameObject.GetComponentInParent<Canvas>(includeInactive: true);
+    public Canvas? ParentCanvas
+    {
+        get
+        {
+            // Kept until the hierarchy changes: the draw asks it of every canvas several times a frame.
+            int v = GameObject.HierarchyVersion;
+            if (_parentAt != v) { _parentKept = Transform.Parent?.GameObject.GetComponentInParent<Canvas>(includeInactive: true); _parentAt = v; }
+            return _parentKept;
+        }
+    }
+
+    private int _parentAt = -1;
+    private Canvas? _parentKept;
     public bool IsRootCanvas => ParentCanvas == null;
     public Canvas RootCanvas { get { var c = this; while (c.ParentCanvas is { } p) c = p; return c; } }
     /// <summary>Drawn as an entry of its own in the frame's order (root or overriding).</summary>
@@ -88,7 +112,7 @@ public sealed class Canvas : Behaviour
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            if (!c.IsActiveAndEnabledKept || !c.IsRootCanvas) continue;
             c.FollowView();
             c.RectTransform.ApplyTree();
         }

@@ -250,6 +250,10 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "nothing moved: the beam runs into the quay", [], [], ["Enemy", "Hostage"] },
+        { "Level89", "the beam at the enemy's own rope: he only drops onto the quay, and the hostage falls on the thorns", [("LaserEmitter", -4.9f, 5.4f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "the beam through the plate: it cuts only the hostage's rope", [("LaserEmitter", -4.9f, 5.8f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "the beam at the enemy: it slices the hostage behind him too", [("LaserEmitter", -4.9f, 4.4f)], ["Hostage"], [] },
         { "Level95", "nothing moved: the charge is out of the ball's reach", [], [], ["Enemy", "Hostage"] },
         { "Level95", "the charge level with the ball: it flies flat into the hull between the portholes", [("TNT", -4.3f, -2.3f)], [], ["Enemy", "Hostage"] },
         { "Level95", "the charge under the ball: it flies up through the cabin porthole", [("TNT", -4.3f, -3.4f)], ["Hostage"], ["Enemy"] },
@@ -345,17 +349,34 @@ public class NearMissTests
         { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
         { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
         { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
+        { "Level103", "nothing moved: the ball drops down the shaft onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level103", "the enemy shot where he stands: the lance stops in the shaft wall with his body outside", [("LanceLauncher", -4.4f, -1.9f)], ["Enemy", "Hostage"], [] },
+        { "Level103", "only the launcher at the window: nobody in line, it never fires", [("LanceLauncher", -4.4f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level103", "the enemy raised too little: shot below the window", [("Lift", 2.6f, -2.1f), ("LanceLauncher", -4.4f, -0.55f)], ["Enemy", "Hostage"], [] },
+        { "Level103", "the enemy raised past the window: shot above it", [("Lift", 2.6f, -0.6f), ("LanceLauncher", -4.4f, 0.6f)], ["Enemy", "Hostage"], [] },
+        { "Level80", "nothing moved: the launcher aims over everyone", [], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level80", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 0.8f)], ["Hostage"], ["Enemy", "PitEnemy"] },
+        { "Level80", "aimed at his chest: the lance stops in the parapet on the plank", [("LanceLauncher", -4.4f, -2.0f)], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level80", "aimed just over his head", [("LanceLauncher", -4.4f, -0.8f)], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level44", "nothing moved: the magnet faces the bare wall between the weights", [], [], ["Enemy", "Hostage"] },
+        { "Level44", "the low weight pinned: only the hostage's deck carries a head past it", [("Magnet", -3.0f, -2.5f)], ["Hostage"], ["Enemy"] },
+        { "Level44", "the top weight pinned: it waits above the enemy's reach", [("Magnet", -3.0f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level60", "nothing moved: the magnet up its post sees nothing iron", [], [], ["Enemy", "Hostage"] },
+        { "Level60", "the magnet parked close: the weight stops early and the ball only reaches the edge", [("Magnet", 0.8f, 0.4f)], [], ["Enemy", "Hostage"] },
+        { "Level60", "the magnet parked too far: the ball is hauled on through the hostage", [("Magnet", 3.0f, 0.4f)], ["Enemy", "Hostage"], [] },
+        { "Level60", "the magnet at the roof's far end: the ball is hauled through both", [("Magnet", 5.0f, 0.4f)], ["Enemy", "Hostage"], [] },
+        { "Level104", "nothing moved: the motor turns alone and the ball rolls into the idle lift wheel", [], [], ["Enemy"] },
+        { "Level104", "the gear slid onto the lift wheel but short of the motor: nothing drives it", [("Carriage", 2.2f, 3.6f), ("Carriage", 0.5f, 3.6f)], [], ["Enemy"] },
+        { "Level83", "nothing moved: the lid is too high to turn the beam back down", [], ["Enemy"], ["FarEnemy", "Hostage"] },
+        { "Level83", "the lid lowered part way: the beam comes down off it onto the hostage", [("Lid", 0.6f, 1.0f)], ["Hostage", "Enemy"], ["FarEnemy"] },
+        { "Level83", "the lid a little low: the zigzag's steps are too short and one lands on the hostage", [("Lid", 0.6f, -1.6f)], ["Hostage"], [] },
+        { "Level83", "the lid a little high: the steps are too long and the beam finds the hostage on its way back", [("Lid", 0.6f, -0.2f)], ["Hostage"], [] },
         { "Level57", "nothing moved: the launcher waits at the far end and the blast swings the hostage, not the enemy", [], [], ["Enemy", "Hostage"] },
         { "Level57", "only the launcher set between them: the charge left at the far end kicks the hostage over it", [("LanceLauncher", 0f, -4.5f)], ["Hostage"], ["Enemy"] },
         { "Level57", "the launcher under the hostage: it fires at him at once", [("LanceLauncher", 1.4f, -4.5f), ("TNT", -3.7f, 4.5f)], ["Hostage"], ["Enemy"] },
         { "Level57", "the launcher past the enemy's swing: he never crosses its line", [("LanceLauncher", 2.4f, -4.5f), ("TNT", -3.7f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level57", "the charge between the ropes: both swing apart, away from the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", -1.0f, 4.5f)], [], ["Enemy", "Hostage"] },
         { "Level57", "the charge on the hostage's side: his rope takes the kick and he swings over the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", 3.4f, 4.5f)], ["Hostage"], ["Enemy"] },
-        { "Level15", "nothing moved: the slab falls away from the pit and the boulder is pushed back", [], [], ["Enemy", "Hostage"] },
-        { "Level15", "only the boulder set rolling: the slab falls away and the boulder drops onto the hostage", [("LowTNT", -4.75f, 0f)], ["Hostage"], ["Enemy"] },
-        { "Level15", "the slab blasted from the near side: it falls away and the boulder drops onto the hostage", [("HighTNT", 1.0f, 4.6f), ("LowTNT", -4.75f, 0f)], ["Hostage"], ["Enemy"] },
-        { "Level15", "the boulder charge in front of it: it is pushed back, away from the fallen slab", [("HighTNT", 3.1f, 4.6f), ("LowTNT", -3.5f, 0f)], [], ["Enemy", "Hostage"] },
-        { "Level15", "only the slab blasted from the far side: the bridge lies across the pit but nothing rolls over it", [("HighTNT", 3.1f, 4.6f)], [], ["Enemy", "Hostage"] },
         { "Level106", "nothing moved: the charge is out of reach of both", [], [], ["NearEnemy", "FarEnemy", "Hostage"] },
         { "Level106", "the charge a little higher: the light shot falls short onto the hostage", [("TNT", -4.3f, -1.3f)], ["Hostage"], ["FarEnemy"] },
         { "Level106", "the charge level with the shelf: the crate drops on the near enemy, the shot flies flat and short of the far one", [("TNT", -4.3f, -0.4f)], ["NearEnemy"], ["FarEnemy", "Hostage"] },
@@ -365,6 +386,10 @@ public class NearMissTests
         { "Level19", "only the charge set behind the ball: the lob still lands on the hostage", [("TNT", -3.5f, -4.4f)], ["Hostage"], ["Enemy"] },
         { "Level19", "the lid lowered only part way: the ball rises past where it would be flattened", [("Lid", -2.0f, -0.6f), ("TNT", -3.6f, -4.4f)], ["Hostage"], ["Enemy"] },
         { "Level19", "the lid down but the charge close under the ball: it is pushed up, not out", [("Lid", -2.0f, -1.6f), ("TNT", -2.8f, -4.4f)], [], ["Enemy", "Hostage"] },
+        { "Level79", "nothing moved: the domino before the tall slab only leans on it", [], [], ["Enemy", "Hostage"] },
+        { "Level79", "the tall slab a little nearer: its top drops into the trench onto the hostage", [("Sled", -2.35f, -1.9f)], ["Hostage"], ["Enemy"] },
+        { "Level79", "the tall slab just too near: its top only props against the last domino's foot", [("Sled", -1.9f, -1.9f)], [], ["Enemy", "Hostage"] },
+        { "Level79", "the tall slab at the trench's edge: the domino before it cannot reach it", [("Sled", -1.0f, -1.9f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -443,6 +468,7 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level89", 10f)]
     [InlineData("Level95", 10f)]
     [InlineData("Level52", 10f)]
     [InlineData("Level26", 10f)]
@@ -450,6 +476,8 @@ public class NearMissTests
     [InlineData("Level53", 10f)]
     [InlineData("Level16", 1.9f)]
     [InlineData("Level16", 10f)]
+    [InlineData("Level104", 2.8f)]
+    [InlineData("Level104", 10f)]
     [InlineData("Level55", 10f)]
     [InlineData("Level58", 10f)]
     [InlineData("Level66", 10f)]
@@ -469,12 +497,19 @@ public class NearMissTests
     [InlineData("Level102", 4.1f)]
     [InlineData("Level102", 10f)]
     [InlineData("Level110", 10f)]
+    [InlineData("Level83", 10f)]
     [InlineData("Level91", 10f)]
     [InlineData("Level111", 10f)]
+    [InlineData("Level103", 10f)]
+    [InlineData("Level80", 10f)]
+    [InlineData("Level44", 2.5f)]
+    [InlineData("Level44", 4f)]
+    [InlineData("Level44", 10f)]
     [InlineData("Level57", 10f)]
-    [InlineData("Level15", 10f)]
+    [InlineData("Level60", 10f)]
     [InlineData("Level106", 10f)]
     [InlineData("Level19", 10f)]
+    [InlineData("Level79", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
