@@ -1,3 +1,4 @@
+using Switchwork.Game.Level;
 using SkiaSharp;
 
 namespace ContactSheet;
@@ -9,7 +10,7 @@ internal static class Sheet
     private const int ThumbWidth = 216;
     private const int Gap = 12, LabelHeight = 30;
 
-    public static void Write(string path, IReadOnlyList<(int step, string level, string? png)> shots, int columns, string? fontPath)
+    public static void Write(string path, IReadOnlyList<(LevelPlace place, string level, string? png)> shots, int columns, string? fontPath)
     {
         int thumbHeight = ThumbWidth * 16 / 9;
         columns = Math.Min(columns, shots.Count);
@@ -28,13 +29,13 @@ internal static class Sheet
 
         for (int i = 0; i < shots.Count; i++)
         {
-            var (step, level, png) = shots[i];
+            var (place, level, png) = shots[i];
             float x = Gap + i % columns * (ThumbWidth + Gap), y = Gap + i / columns * (thumbHeight + LabelHeight + Gap);
             var frame = new SKRect(x, y, x + ThumbWidth, y + thumbHeight);
             using var shot = png == null ? null : SKImage.FromEncodedData(png);
             if (shot != null) canvas.DrawImage(shot, frame, sampling);
             else canvas.DrawRect(frame, missing);
-            string label = $"step {step}   {level}";
+            string label = $"{place}   {level}";
             canvas.DrawText(label, x + ThumbWidth / 2f, y + thumbHeight + LabelHeight - 9, SKTextAlign.Center, font, ink);
         }
 

@@ -38,10 +38,14 @@ internal static class LevelJudge
 
     public static double RandomLimit(int step) => step is >= 0 and < FirstLaterStep ? RandomLimitFirstTheme : RandomLimitLater;
 
+    /// <summary>Challenge levels are the hardest of the game: the later limit holds from their first.</summary>
+    public static double RandomLimit(LevelPlace? place) => place is { Challenge: true } ? RandomLimitLater : RandomLimit(place?.Step ?? -1);
+
     public static LevelReport Judge(string content, string level, JudgeOptions options)
     {
         var clock = Stopwatch.StartNew();
-        int step = LevelCatalog.FirstStep(level);
+        var place = LevelCatalog.PlaceOf(level);
+        int step = place?.Step ?? -1;
         var faults = new List<string>();
         var solution = LevelSolution.Load(content, level, out var problem);
         if (problem != null) faults.Add(problem);
@@ -72,8 +76,8 @@ internal static class LevelJudge
             float wait = solution == null ? 0.3f : solution.Drags.Select(d => d.Wait).Append(solution.WaitBeforeSwitch).Max();
             for (int i = 0; i < attempts; i++)
                 if (Wins(content, level, survey.RandomPlacement(random, wait), LevelPlayer.StepWithoutGuide(level))) randomWins++;
-            if (randomWins > RandomLimit(step) * attempts)
-                faults.Add($"random placements win {randomWins} of {attempts} (at most {RandomLimit(step):0.00} allowed at step {step})");
+            if (randomWins > RandomLimit(place) * attempts)
+                faults.Add($"random placements win {randomWins} of {attempts} (at most {RandomLimit(place):0.00} allowed at {place?.ToString() ?? "no step"})");
         }
         if (survey != null && solution != null)
         {
@@ -88,6 +92,7 @@ internal static class LevelJudge
         {
             Level = level,
             Step = step,
+            Challenge = place?.Challenge ?? false,
             Theme = LevelCatalog.ThemeAt(step),
             Mechanisms = survey?.Mechanisms.ToArray() ?? [],
             Pieces = survey?.Pieces.Count ?? 0,

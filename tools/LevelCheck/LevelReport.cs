@@ -7,8 +7,9 @@ namespace LevelCheck;
 internal sealed record LevelReport
 {
     public string Level { get; init; } = "";
-    /// <summary>First step in the built-in normal order, -1 outside it.</summary>
+    /// <summary>First step in the built-in normal order, else in the challenge order (see <see cref="Challenge"/>); -1 outside both.</summary>
     public int Step { get; init; }
+    public bool Challenge { get; init; }
     public string Theme { get; init; } = "";
     public string[] Mechanisms { get; init; } = [];
     public int Pieces { get; init; }

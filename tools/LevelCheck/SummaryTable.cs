@@ -10,7 +10,7 @@ internal static class SummaryTable
         w.WriteLine("|" + string.Join("|", new[] { -9, 4, 5, -28, 6, 8, 6, 6, 6, -6 }.Select(n => n < 0 ? new string('-', 2 - n) : new string('-', n + 1) + ":")) + "|");
         foreach (var r in reports)
         {
-            string step = r.Step >= 0 ? r.Step.ToString() : "-";
+            string step = r.Step < 0 ? "-" : r.Challenge ? "c" + (r.Step + 1) : r.Step.ToString();
             string mechanisms = r.Mechanisms.Length == 0 ? "-" : string.Join(", ", r.Mechanisms);
             w.WriteLine($"| {r.Level,-9} | {step,4} | {r.Theme,5} | {mechanisms,-28} | {r.Pieces,6} | {r.Hostages,8} | {r.SolutionFrames,6} | {Share(r.RandomShare),6} | {Share(r.JitterShare),6} | {(r.Ok ? "ok" : "FAULT"),-6} |");
         }

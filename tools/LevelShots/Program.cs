@@ -65,9 +65,11 @@ internal static class Program
             Configure = runtime =>
             {
                 GameStartup.Configure(runtime, keepData: false);
-                PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
+                bool challengeLevel = LevelCatalog.PlaceOf(level) is { Challenge: true };
+                if (challengeLevel) PrefManager.setCurrentChallengeLevel(LevelPlayer.FirstStep(level));
+                else PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
                 for (int i = 0; i < videos; i++) PrefManager.addChallengeVideoCount();
-                GameController.isChallengeMode = args.Contains("--challenge");
+                GameController.isChallengeMode = challengeLevel || args.Contains("--challenge");
                 runtime.AddFrameSystem(new ScriptedFinger(runtime, solution, pressSwitch: !untouched));
                 if (skill) runtime.AddFrameSystem(new SkillPress());
             },

@@ -20,7 +20,10 @@ namespace RopeTool;
 ///
 /// The last segment's hang joint keeps the body it held in the file; a new rope's hang joint takes
 /// the body found at the last segment (first a body whose sprite covers it, then a character's limb
-/// whose collider does, then any body whose collider does), or the world when there is none.
+/// whose collider does, then any body whose collider does), or the world when there is none. The
+/// first segment's pin likewise keeps the body it held, so a rope can hang from a load that hangs
+/// itself; a new rope's pin takes a body whose sprite covers the first segment (never another
+/// rope's link), or the world.
 ///
 /// Usage: RopeTool [--content DIR] [--check] [Scene ...]   (no scene names: every scene with a rope)
 /// With --check nothing is written; the exit code is 1 when a file would change.
@@ -94,16 +97,27 @@ internal static class Program
         foreach (var rope in ropes)
         {
             var keep = HangBody(rope);
+            var keepPin = PinBody(rope);
             Rope.UpdateRope(rope);
             var t = rope.Transform;
             string held = "";
+            if (rope.WithPhysics && rope.HangFirstSegment && t.ChildCount > 0)
+            {
+                var first = t.GetChild(0).GameObject;
+                var pinBody = keepPin ?? FindPinBody(first);
+                if (pinBody != null)
+                {
+                    first.GetComponent<HingeJoint2D>()!.ConnectedBody = pinBody;
+                    held = $", hangs from #{pinBody.GameObject.Path}";
+                }
+            }
             if (rope.WithPhysics && rope.HangLastSegment && t.ChildCount > 0)
             {
                 var last = t.GetChild(t.ChildCount - 1).GameObject;
                 var hang = last.GetComponents<HingeJoint2D>()[^1];
                 var body = keep ?? FindHangBody(rope, last);
                 hang.ConnectedBody = body;
-                held = body != null ? $", hangs #{body.GameObject.Path}" : ", hang joint holds the world";
+                held += body != null ? $", hangs #{body.GameObject.Path}" : ", hang joint holds the world";
             }
             report.Add($"{scene}: {rope.GameObject.Path}: {t.ChildCount} segments{held}");
 
@@ -126,6 +140,30 @@ internal static class Program
         if (hinges.Length == 0) return null;
         var body = hinges[^1].ConnectedBody;
         return body.IsAlive() && !body!.Transform.IsChildOf(t) ? body : null;
+    }
+
+    /// <summary>The body the first segment's pin holds now, when it is not part of the rope.</summary>
+    private static Rigidbody2D? PinBody(Rope rope)
+    {
+        var t = rope.Transform;
+        if (t.ChildCount == 0) return null;
+        var body = t.GetChild(0).GameObject.GetComponent<HingeJoint2D>()?.ConnectedBody;
+        return body.IsAlive() && !body!.Transform.IsChildOf(t) ? body : null;
+    }
+
+    /// <summary>A body whose sprite covers the first segment, else one whose collider does, never a rope's
+    /// link; none for a rope pinned to a wall or a beam, which the world holds.</summary>
+    private static Rigidbody2D? FindPinBody(GameObject first)
+    {
+        var at = first.Transform.Position.XY();
+        var found = Rope.GetConnectedObject(at, first.GetComponent<Rigidbody2D>());
+        if (found != null && found.GetComponentInParent<Rope>() == null) return found;
+        foreach (var c in Physics2D.OverlapPointAll(at))
+        {
+            var body = c.AttachedRigidbody;
+            if (body != null && body.GetComponentInParent<Rope>() == null) return body;
+        }
+        return null;
     }
 
     private static Rigidbody2D? FindHangBody(Rope rope, GameObject last)

@@ -39,25 +39,37 @@ public sealed class LevelPlayer : IDisposable
     public Runtime Runtime => Host.Runtime;
     public GameController? Controller => Runtime.SceneManager.FindObjectOfType<GameController>();
 
-    /// <summary>The normal progress index the level is played at; none = its first step in the normal order.</summary>
+    /// <summary>The progress index the level is played at, in the order of the mode it is played in; none = its
+    /// first step in that order.</summary>
     public int? Progress { get; set; }
 
-    /// <summary>The first step of a level in the built-in normal order, 0 when the order lacks it.</summary>
-    public static int FirstStep(string level) => Math.Max(0, LevelCatalog.FirstStep(level));
+    /// <summary>Whether the level is played in challenge mode; none = as a player first meets it (challenge mode
+    /// for a level only the challenge order plays; otherwise the mode is left as it is).</summary>
+    public bool? Challenge { get; set; }
+
+    /// <summary>The first step of a level in the built-in order a player first meets it in, 0 when neither has it.</summary>
+    public static int FirstStep(string level) => Math.Max(0, LevelCatalog.PlaceOf(level)?.Step ?? 0);
 
     /// <summary>A step at which the level is played without the first level's guide, which locks the switch
-    /// at step 0 until the emitter has been placed: its first step, or step 1 (same theme) in place of 0.</summary>
-    public static int StepWithoutGuide(string level) => Math.Max(1, FirstStep(level));
+    /// at normal step 0 until the emitter has been placed: its first step, or step 1 (same theme) in place of
+    /// normal step 0. Challenge steps have no guide.</summary>
+    public static int StepWithoutGuide(string level)
+        => LevelCatalog.PlaceOf(level) is { Challenge: true } p ? p.Step : Math.Max(1, FirstStep(level));
 
     /// <summary>Loads a level with the progress set to <see cref="Progress"/>, by default its first step in the
-    /// normal order (so its title and theme are the ones a player sees), and runs its first frame. False when
+    /// order of its mode (so its title and theme are the ones a player sees), and runs its first frame. False when
     /// the scene is refused.</summary>
     public bool Load(string level)
     {
         Level = level;
         Runtime.MakeCurrent();
-        int step = Progress ?? Math.Max(0, LevelCatalog.StepIn(RemoteConfig.Instance.getLevelOrder(), level));
-        PrefManager.setCurrentLevel(Math.Max(0, step));
+        if (Challenge ?? (LevelCatalog.PlaceOf(level) is { Challenge: true })) GameController.isChallengeMode = true;
+        else if (Challenge == false) GameController.isChallengeMode = false;
+        int challengeStep = Progress ?? LevelCatalog.StepIn(RemoteConfig.Instance.getLevelChallengeOrder(), level);
+        if (GameController.isChallengeMode && challengeStep >= 0)
+            PrefManager.setCurrentChallengeLevel(challengeStep);
+        else // a normal level played in challenge mode keeps the challenge progress it was given
+            PrefManager.setCurrentLevel(Math.Max(0, Progress ?? LevelCatalog.StepIn(RemoteConfig.Instance.getLevelOrder(), level)));
         if (!Host.LoadScene(level)) return false;
         Frames = 0;
         Step();

@@ -6,7 +6,7 @@ namespace Switchwork.LevelPlay;
 public static class ShippedLevelList
 {
     /// <summary>Every "Scenes/Level&lt;n&gt;.json" with its first step in the built-in normal order (-1 when the order lacks it),
-    /// sorted by step, levels outside the order last.</summary>
+    /// sorted by step, then the challenge levels in their order, then levels neither order plays.</summary>
     public static List<(string level, int step)> Find(string contentDir)
     {
         var dir = Path.Combine(contentDir, "Scenes");
@@ -16,7 +16,14 @@ public static class ShippedLevelList
             .OfType<string>()
             .Where(LevelCatalog.IsLevelScene)
             .Select(n => (level: n, step: LevelCatalog.FirstStep(n)))
-            .OrderBy(x => x.step < 0 ? int.MaxValue : x.step).ThenBy(x => x.level)
+            .OrderBy(x => SortKey(x.level)).ThenBy(x => x.level)
             .ToList();
     }
+
+    private static long SortKey(string level) => LevelCatalog.PlaceOf(level) switch
+    {
+        { Challenge: false } p => p.Step,
+        { Challenge: true } p => (long)int.MaxValue + p.Step,
+        _ => long.MaxValue,
+    };
 }

@@ -35,6 +35,26 @@ public static class LevelCatalog
     /// <summary>The first step of the scene in the built-in challenge order; -1 when the order lacks it.</summary>
     public static int FirstChallengeStep(string scene) => StepIn(RemoteConfig.DefaultLevelChallengeOrder, scene);
 
-    /// <summary>The theme a normal step is played in with the built-in theme interval (tools run outside any engine).</summary>
+    /// <summary>The theme a step is played in with the built-in theme interval (tools run outside any engine).
+    /// Challenge mode counts its own steps with the same rule.</summary>
     public static string ThemeAt(int step) => GameController.themeFor(Math.Max(0, step), RemoteConfig.DefaultThemeInterval);
+
+    /// <summary>Where a player first meets the scene: its step in the built-in normal order, else its step in the
+    /// built-in challenge order; null when neither order names it.</summary>
+    public static LevelPlace? PlaceOf(string scene)
+    {
+        int step = FirstStep(scene);
+        if (step >= 0) return new LevelPlace(false, step);
+        step = FirstChallengeStep(scene);
+        return step >= 0 ? new LevelPlace(true, step) : null;
+    }
+}
+
+/// <summary>A step of one of the two built-in orders.</summary>
+public readonly record struct LevelPlace(bool Challenge, int Step)
+{
+    public string Theme => LevelCatalog.ThemeAt(Step);
+
+    /// <summary>"step 12", or "challenge 3" for the third challenge (as its title counts).</summary>
+    public override string ToString() => Challenge ? $"challenge {Step + 1}" : $"step {Step}";
 }

@@ -52,6 +52,24 @@ public class LevelCatalogTests
     public void The_first_step_of_a_scene_in_the_built_in_challenge_order(string scene, int step)
         => Assert.Equal(step, LevelCatalog.FirstChallengeStep(scene));
 
+    [Theory]
+    [InlineData("Level1", false, 0, "step 0", "1")]
+    [InlineData("Level96", false, 2, "step 2", "1")] // met twice: the first step counts
+    [InlineData("Level61", true, 0, "challenge 1", "1")]
+    [InlineData("Level56", true, 11, "challenge 12", "1")]
+    public void A_scene_is_placed_at_its_first_step_of_the_normal_order_else_of_the_challenge_order(string scene, bool challenge, int step, string shown, string theme)
+    {
+        var place = LevelCatalog.PlaceOf(scene);
+        Assert.Equal(new LevelPlace(challenge, step), place);
+        Assert.Equal(shown, place!.Value.ToString());
+        Assert.Equal(theme, place.Value.Theme);
+    }
+
+    [Theory]
+    [InlineData("Level17")] // the number neither order names
+    [InlineData("Level999")]
+    public void A_scene_neither_order_plays_has_no_place(string scene) => Assert.Null(LevelCatalog.PlaceOf(scene));
+
     [Fact]
     public void The_shipped_levels_are_the_level_scenes_of_the_content_in_the_order_a_player_meets_them()
     {
@@ -59,9 +77,9 @@ public class LevelCatalogTests
         try
         {
             var scenes = Directory.CreateDirectory(Path.Combine(root, "Scenes")).FullName;
-            foreach (var name in new[] { "Level22", "Level1", "Level61", "Level1.solution", "Demo", "LevelX" })
+            foreach (var name in new[] { "Level22", "Level999", "Level60", "Level1", "Level61", "Level1.solution", "Demo", "LevelX" })
                 File.WriteAllText(Path.Combine(scenes, name + ".json"), "{}");
-            Assert.Equal([("Level1", 0), ("Level22", 1), ("Level61", -1)], ShippedLevelList.Find(root));
+            Assert.Equal([("Level1", 0), ("Level22", 1), ("Level61", -1), ("Level60", -1), ("Level999", -1)], ShippedLevelList.Find(root));
         }
         finally { Directory.Delete(root, recursive: true); }
     }

@@ -250,6 +250,141 @@ public class NearMissTests
         { "Level38", "the hatch shut first: he stays on it while the lift goes down alone", [("Hatch", 0f, -2.15f), ("Lift", 0f, -4.85f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the lift stopped halfway: his head stands above the quay", [("Lift", 0f, -3.65f), ("Hatch", 0f, -2.15f)], ["Hostage"], ["Enemy"] },
         { "Level38", "the hatch short of the shaft's far side: the ball drops through the gap", [("Lift", 0f, -4.85f), ("Hatch", -1.4f, -2.15f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "nothing moved: the beam runs into the quay", [], [], ["Enemy", "Hostage"] },
+        { "Level89", "the beam at the enemy's own rope: he only drops onto the quay, and the hostage falls on the thorns", [("LaserEmitter", -4.9f, 5.4f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "the beam through the plate: it cuts only the hostage's rope", [("LaserEmitter", -4.9f, 5.8f)], ["Hostage"], ["Enemy"] },
+        { "Level89", "the beam at the enemy: it slices the hostage behind him too", [("LaserEmitter", -4.9f, 4.4f)], ["Hostage"], [] },
+        { "Level95", "nothing moved: the charge is out of the ball's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level95", "the charge level with the ball: it flies flat into the hull between the portholes", [("TNT", -4.3f, -2.3f)], [], ["Enemy", "Hostage"] },
+        { "Level95", "the charge under the ball: it flies up through the cabin porthole", [("TNT", -4.3f, -3.4f)], ["Hostage"], ["Enemy"] },
+        { "Level95", "the charge too high: the ball is pressed down onto the quay short of the hull", [("TNT", -4.3f, 0.2f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "nothing moved: nobody is up in the lance's line", [], [], ["Enemy", "Hostage"] },
+        { "Level52", "only the lift raised: it goes up empty", [("Lift", 1.8f, -1.2f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "the lift raised before the cart comes: the riders pass under it", [("Lift", 1.8f, -1.2f), ("Cart", 2.8f, -4.8f)], [], ["Enemy", "Hostage"] },
+        { "Level52", "the cart stopped with the hostage over the lift: he is raised into the line", [("Cart", 0.8f, -4.8f), ("Lift", 1.8f, -1.2f)], ["Hostage"], ["Enemy"] },
+        { "Level52", "the enemy raised only part way: his head stays under the line", [("Cart", 2.8f, -4.8f), ("Lift", 1.8f, -2.3f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "nothing moved: the magnet low beside the enemy barely bends the fall and the ball drops on the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level26", "the magnet at the enemy's chest: the ball passes its rays too fast to be bent off the hostage", [("Magnet", 4.9f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level26", "the magnet a little too low: the ball clears the hostage but drops into the alley", [("Magnet", 4.9f, 2.6f)], [], ["Enemy", "Hostage"] },
+        { "Level26", "the magnet at the ball's height: it is pulled straight across and sticks", [("Magnet", 4.9f, 4.8f)], [], ["Enemy", "Hostage"] },
+        { "Level77", "nothing moved: the magnet over the post sees no iron and the beam stays level", [], [], ["Enemy", "Hostage"] },
+        { "Level77", "the magnet over the enemy: his end rises and the other comes down on the hostage", [("Magnet", -3.1f, 6.1f)], ["Hostage"], ["Enemy"] },
+        { "Level77", "the magnet just inside the hostage's end: its rays miss the weight", [("Magnet", 2.3f, 6.1f)], [], ["Enemy", "Hostage"] },
+        { "Level77", "the magnet past the hostage's end: its rays miss the weight", [("Magnet", 4.0f, 6.1f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "nothing moved: the ball sits above the pin and is batted up and back", [], [], ["Enemy", "Hostage"] },
+        { "Level53", "the peg at the pin's height: the ball is batted straight up", [("Peg", -2.4f, 0.2f)], [], ["Enemy", "Hostage"] },
+        { "Level53", "the peg at the bottom: the swing sends the ball flat into the hostage", [("Peg", -2.4f, -1.5f)], ["Hostage"], ["Enemy"] },
+        { "Level53", "the peg a little too high: the lob is too steep and falls short on the hostage", [("Peg", -2.4f, -0.45f)], ["Hostage"], ["Enemy"] },
+        { "Level16", "nothing moved: the wheel only tosses the ball about on the roof", [], [], ["Enemy"] },
+        { "Level16", "the block raised short of the upper roof: the ball is lifted onto it and stops at the step", [("Block", 2.35f, 0.0f)], [], ["Enemy"] },
+        { "Level16", "the block raised too high: the paddles cannot carry the ball over it", [("Block", 2.35f, 2.5f)], [], ["Enemy"] },
+        { "Level55", "nothing moved: the rim cuts the near enemy and passes the far one", [], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level55", "the hub over the left enemy: the rim runs through the hostage", [("Crane", -3.7f, -1.97f)], ["Hostage"], ["LeftEnemy"] },
+        { "Level55", "the hub over the right enemy: the rim runs through the hostage", [("Crane", 2.1f, -1.97f)], ["Hostage"], ["RightEnemy"] },
+        { "Level55", "the hub a step past the hostage: the rim clips his shoulder", [("Crane", 0.1f, -1.97f)], ["Hostage"], [] },
+        { "Level55", "the hub midway to the left enemy: the rim catches the hostage", [("Crane", -2.2f, -1.97f)], ["Hostage"], [] },
+        { "Level58", "nothing moved: the long run-up sends the saw over both heads", [], [], ["Enemy", "Hostage"] },
+        { "Level58", "the charge a little too high: the saw still sails over the enemy", [("TNT", -2.31f, 4.23f)], [], ["Enemy", "Hostage"] },
+        { "Level58", "the charge a little too low: the saw comes down on the hostage", [("TNT", -1.76f, 3.28f)], ["Hostage"], [] },
+        { "Level58", "the charge at the foot of the ramp: the saw rolls off the lip onto the hostage", [("TNT", -1.557f, 2.931f)], ["Hostage"], [] },
+        { "Level66", "nothing moved: the lance finds the hostage first", [], ["Hostage"], ["LedgeEnemy"] },
+        { "Level66", "only the hostage raised: the far rim swings through him", [("Lift", 0f, -2.75f)], ["Hostage"], ["LedgeEnemy"] },
+        { "Level66", "only the hub over him: he is still first in the lance's line", [("Crane", 0f, 0.3f)], ["Hostage"], [] },
+        { "Level66", "the hostage raised a little: the rim clips his feet", [("Lift", 0f, -3.5f), ("Crane", 0f, 0.3f)], ["Hostage"], [] },
+        { "Level66", "the hub short of the hostage: the rim catches his side", [("Lift", 0f, -2.75f), ("Crane", -1.5f, 0.3f)], ["Hostage"], ["LedgeEnemy"] },
+        { "Level36", "nothing moved: the beam glances off the column and takes only the left rope", [], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level36", "the emitter a little low: the rising beam runs through the left ball, under its rope", [("LaserEmitter", -4.6f, 3.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level36", "the emitter a little high: the falling beam runs through the right ball, under its rope", [("LaserEmitter", -4.6f, 4.4f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level36", "the emitter too low: the rising beam cuts the hostage", [("LaserEmitter", -4.6f, 3.1f)], ["Hostage"], [] },
+        { "Level36", "the emitter too high: the bounce comes down on the hostage", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], [] },
+        { "Level75", "nothing moved: the chute turns the beam up at the far end of its rail, away from the rope", [], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute a little far right: the beam rises through the ball, under its rope", [("Chute", 1.9f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute a little far left: the ball lands on its top edge and drops off the far side", [("Chute", 0.7f, 0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level75", "the chute well left: the rope is cut high and the ball falls past the chute onto the hostage", [("Chute", 0.3f, 0.5f)], ["Hostage"], ["Enemy"] },
+        { "Level73", "nothing moved: the blast kicks the hostage's rope and swings him into the saw", [], ["Hostage"], ["Enemy"] },
+        { "Level73", "the charge between the ropes: both are kicked apart, clear of the saw", [("TNT", 0f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the charge just short of the far side: it still reaches both ropes", [("TNT", -2.7f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level73", "the charge on the hostage's side: his rope takes the blast", [("TNT", 3.5f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level87", "nothing moved: the blast throws one ball onto each of them", [], ["Enemy", "Hostage"], [] },
+        { "Level87", "the magnet down on the enemy's ball: it holds that one and the other takes the hostage", [("Magnet", -1.0f, 0.35f)], ["Hostage"], ["Enemy"] },
+        { "Level87", "the magnet stopped just over the hostage's ball: fired with the blast, it cannot hold it", [("Magnet", 1.0f, 0.95f)], ["Enemy", "Hostage"], [] },
+        { "Level86", "nothing moved: both charges are out of the ball's reach", [], [], ["Enemy", "Hostage"] },
+        { "Level86", "only the outer charge under the ball: the lob falls short onto the hostage", [("OuterTNT", -4.5f, -4.2f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "only the inner charge under the ball: the lob falls short onto the hostage", [("InnerTNT", -3.6f, -4.0f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "both charges level with the ball: it flies flat, drops and rolls into the hostage", [("OuterTNT", -4.5f, -2.6f), ("InnerTNT", -3.6f, -2.6f)], ["Hostage"], ["Enemy"] },
+        { "Level86", "the inner charge too high: the two pushes part ways and the ball stays short", [("OuterTNT", -4.5f, -4.2f), ("InnerTNT", -3.6f, -3.0f)], [], ["Enemy", "Hostage"] },
+        { "Level105", "nothing moved: the blast reaches only the right enemy's vine", [], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level105", "the charge right over the left enemy's vine: his vine is pressed down, the hostage's is kicked into a saw", [("TNT", -2.6f, 5.7f)], ["Hostage"], ["LeftEnemy"] },
+        { "Level105", "the charge between the left enemy and the hostage: both vines are kicked, his into the saw", [("TNT", -1.5f, 5.7f)], ["Hostage"], ["RightEnemy"] },
+        { "Level105", "the charge a little off the hostage's vine: it is kicked aside into the saw next to him", [("TNT", 0.6f, 5.7f)], ["Hostage"], [] },
+        { "Level107", "nothing moved: both magnets over the ball's line, nothing is pulled", [], [], ["Enemy", "Hostage"] },
+        { "Level107", "only the right magnet at the ball: it flies off the shelf's end onto the hostage", [("RightMagnet", 4.9f, 2.5f)], ["Hostage"], ["Enemy"] },
+        { "Level107", "only the left magnet at the ball: it rolls the other way, off the far end", [("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level107", "both magnets at the ball's height: the pulls cancel", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, 2.5f)], [], ["Enemy", "Hostage"] },
+        { "Level107", "the left magnet at the enemy's head: the ball has flown past before it comes down that far", [("RightMagnet", 4.9f, 2.5f), ("LeftMagnet", -4.9f, -3.0f)], ["Hostage"], ["Enemy"] },
+        { "Level94", "nothing moved: the mirror turns the side beam down far from everyone and the top beam falls to the floor", [], [], ["Enemy", "LedgeEnemy", "Hostage"] },
+        { "Level94", "the mirror a little left: the top beam turns onto the ledge, the side beam falls between the two on the floor", [("Mirror", 0.2f, 0.0f)], ["LedgeEnemy"], ["Enemy", "Hostage"] },
+        { "Level94", "the mirror a little right: the side beam takes the floor enemy, the top beam falls past the mirror", [("Mirror", 0.95f, 0.0f)], ["Enemy"], ["LedgeEnemy", "Hostage"] },
+        { "Level94", "the mirror short of the top beam: the side beam comes down on the hostage", [("Mirror", -0.4f, 0.0f)], ["Hostage"], ["Enemy", "LedgeEnemy"] },
+        { "Level69", "nothing moved: the launcher aims over everyone", [], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level69", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 1.6f)], ["Hostage"], ["Enemy", "ShaftEnemy"] },
+        { "Level69", "aimed at the legs under the shaft: legs never set it off", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level69", "the enemy shot low: the lance stays in the wall under the other one's feet", [("LanceLauncher", -4.4f, -1.7f)], ["Enemy"], ["ShaftEnemy", "Hostage"] },
+        { "Level69", "aimed at the enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "ShaftEnemy", "Hostage"] },
+        { "Level102", "nothing moved: the low beam meets the left shaft's wall and comes back", [], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "only the emitter raised: the mirror turns the beam down beyond both shafts", [("LaserEmitter", -4.6f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "the mirror over the left shaft: the beam goes down onto the hostage's lift", [("LaserEmitter", -4.6f, 7.0f), ("Mirror", -0.8f, 7.0f)], ["LeftHostage"], ["RightEnemy"] },
+        { "Level102", "the mirror between the shafts: the beam comes down on the wall between them", [("LaserEmitter", -4.6f, 7.0f), ("Mirror", 0.8f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
+        { "Level102", "the mirror over the right shaft but the emitter below it: the beam meets the shaft wall", [("LaserEmitter", -4.6f, 5.6f), ("Mirror", 2.4f, 7.0f)], [], ["RightEnemy", "LeftHostage"] },
+        { "Level110", "nothing moved: the low beam skims the bulkhead and the niche sends it back high", [], [], ["Enemy", "Hostage"] },
+        { "Level110", "the emitter at the hostage's height", [("LaserEmitter", -4.6f, -0.7f), ("Niche", 5.15f, -1.35f)], ["Hostage"], [] },
+        { "Level110", "the niche a little high: the returning beam meets the hostage's ledge", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, -0.8f)], [], ["Enemy", "Hostage"] },
+        { "Level110", "the niche higher still: the returning beam comes back at the hostage", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level110", "the niche too low: the beam passes over its upper arm", [("LaserEmitter", -4.6f, 0.65f), ("Niche", 5.15f, -2.0f)], [], ["Enemy", "Hostage"] },
+        { "Level91", "nothing moved: nobody in either launcher's sight", [], [], ["Enemy", "FloorEnemy", "Hostage"] },
+        { "Level91", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 1.5f)], ["Hostage"], ["Enemy", "FloorEnemy"] },
+        { "Level91", "the floor enemy shot: his body trips the other launcher with nobody left in its line", [("LanceLauncher", -4.4f, -3.4f)], ["FloorEnemy"], ["Enemy", "Hostage"] },
+        { "Level91", "aimed at the ledge enemy's knees: no head or torso in line, it never fires", [("LanceLauncher", -4.4f, -2.3f)], [], ["Enemy", "FloorEnemy", "Hostage"] },
+        { "Level91", "aimed just over the ledge enemy's head", [("LanceLauncher", -4.4f, -0.3f)], [], ["Enemy", "FloorEnemy", "Hostage"] },
+        { "Level111", "nothing moved: the bridge stays up and the boulder drops into the pit onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level111", "the magnet level with the walk: it lowers the bridge but drags the boulder back", [("Magnet", -4.9f, -0.5f)], [], ["Enemy", "Hostage"] },
+        { "Level111", "the magnet just over the bridge's top: the bridge stays up", [("Magnet", -4.9f, 1.7f)], ["Hostage"], ["Enemy"] },
+        { "Level103", "nothing moved: the ball drops down the shaft onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level103", "the enemy shot where he stands: the lance stops in the shaft wall with his body outside", [("LanceLauncher", -4.4f, -1.9f)], ["Enemy", "Hostage"], [] },
+        { "Level103", "only the launcher at the window: nobody in line, it never fires", [("LanceLauncher", -4.4f, 0.0f)], ["Hostage"], ["Enemy"] },
+        { "Level103", "the enemy raised too little: shot below the window", [("Lift", 2.6f, -2.1f), ("LanceLauncher", -4.4f, -0.55f)], ["Enemy", "Hostage"], [] },
+        { "Level103", "the enemy raised past the window: shot above it", [("Lift", 2.6f, -0.6f), ("LanceLauncher", -4.4f, 0.6f)], ["Enemy", "Hostage"], [] },
+        { "Level80", "nothing moved: the launcher aims over everyone", [], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level80", "the launcher at the hostage's height", [("LanceLauncher", -4.4f, 0.8f)], ["Hostage"], ["Enemy", "PitEnemy"] },
+        { "Level80", "aimed at his chest: the lance stops in the parapet on the plank", [("LanceLauncher", -4.4f, -2.0f)], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level80", "aimed just over his head", [("LanceLauncher", -4.4f, -0.8f)], [], ["Enemy", "PitEnemy", "Hostage"] },
+        { "Level44", "nothing moved: the magnet faces the bare wall between the weights", [], [], ["Enemy", "Hostage"] },
+        { "Level44", "the low weight pinned: only the hostage's deck carries a head past it", [("Magnet", -3.0f, -2.5f)], ["Hostage"], ["Enemy"] },
+        { "Level44", "the top weight pinned: it waits above the enemy's reach", [("Magnet", -3.0f, 6.6f)], [], ["Enemy", "Hostage"] },
+        { "Level60", "nothing moved: the magnet up its post sees nothing iron", [], [], ["Enemy", "Hostage"] },
+        { "Level60", "the magnet parked close: the weight stops early and the ball only reaches the edge", [("Magnet", 0.8f, 0.4f)], [], ["Enemy", "Hostage"] },
+        { "Level60", "the magnet parked too far: the ball is hauled on through the hostage", [("Magnet", 3.0f, 0.4f)], ["Enemy", "Hostage"], [] },
+        { "Level60", "the magnet at the roof's far end: the ball is hauled through both", [("Magnet", 5.0f, 0.4f)], ["Enemy", "Hostage"], [] },
+        { "Level104", "nothing moved: the motor turns alone and the ball rolls into the idle lift wheel", [], [], ["Enemy"] },
+        { "Level104", "the gear slid onto the lift wheel but short of the motor: nothing drives it", [("Carriage", 2.2f, 3.6f), ("Carriage", 0.5f, 3.6f)], [], ["Enemy"] },
+        { "Level83", "nothing moved: the lid is too high to turn the beam back down", [], ["Enemy"], ["FarEnemy", "Hostage"] },
+        { "Level83", "the lid lowered part way: the beam comes down off it onto the hostage", [("Lid", 0.6f, 1.0f)], ["Hostage", "Enemy"], ["FarEnemy"] },
+        { "Level83", "the lid a little low: the zigzag's steps are too short and one lands on the hostage", [("Lid", 0.6f, -1.6f)], ["Hostage"], [] },
+        { "Level83", "the lid a little high: the steps are too long and the beam finds the hostage on its way back", [("Lid", 0.6f, -0.2f)], ["Hostage"], [] },
+        { "Level57", "nothing moved: the launcher waits at the far end and the blast swings the hostage, not the enemy", [], [], ["Enemy", "Hostage"] },
+        { "Level57", "only the launcher set between them: the charge left at the far end kicks the hostage over it", [("LanceLauncher", 0f, -4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level57", "the launcher under the hostage: it fires at him at once", [("LanceLauncher", 1.4f, -4.5f), ("TNT", -3.7f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level57", "the launcher past the enemy's swing: he never crosses its line", [("LanceLauncher", 2.4f, -4.5f), ("TNT", -3.7f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level57", "the charge between the ropes: both swing apart, away from the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", -1.0f, 4.5f)], [], ["Enemy", "Hostage"] },
+        { "Level57", "the charge on the hostage's side: his rope takes the kick and he swings over the launcher", [("LanceLauncher", 0f, -4.5f), ("TNT", 3.4f, 4.5f)], ["Hostage"], ["Enemy"] },
+        { "Level106", "nothing moved: the charge is out of reach of both", [], [], ["NearEnemy", "FarEnemy", "Hostage"] },
+        { "Level106", "the charge a little higher: the light shot falls short onto the hostage", [("TNT", -4.3f, -1.3f)], ["Hostage"], ["FarEnemy"] },
+        { "Level106", "the charge level with the shelf: the crate drops on the near enemy, the shot flies flat and short of the far one", [("TNT", -4.3f, -0.4f)], ["NearEnemy"], ["FarEnemy", "Hostage"] },
+        { "Level106", "the charge high over the shelf: out of reach, nothing moves", [("TNT", -4.3f, 3.6f)], [], ["NearEnemy", "FarEnemy", "Hostage"] },
+        { "Level79", "nothing moved: the domino before the tall slab only leans on it", [], [], ["Enemy", "Hostage"] },
+        { "Level79", "the tall slab a little nearer: its top drops into the trench onto the hostage", [("Sled", -2.35f, -1.9f)], ["Hostage"], ["Enemy"] },
+        { "Level79", "the tall slab just too near: its top only props against the last domino's foot", [("Sled", -1.9f, -1.9f)], [], ["Enemy", "Hostage"] },
+        { "Level79", "the tall slab at the trench's edge: the domino before it cannot reach it", [("Sled", -1.0f, -1.9f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -328,6 +463,47 @@ public class NearMissTests
     [InlineData("Level90", 10f)]
     [InlineData("Level76", 10f)]
     [InlineData("Level38", 10f)]
+    [InlineData("Level89", 10f)]
+    [InlineData("Level95", 10f)]
+    [InlineData("Level52", 10f)]
+    [InlineData("Level26", 10f)]
+    [InlineData("Level77", 10f)]
+    [InlineData("Level53", 10f)]
+    [InlineData("Level16", 1.9f)]
+    [InlineData("Level16", 10f)]
+    [InlineData("Level104", 2.8f)]
+    [InlineData("Level104", 10f)]
+    [InlineData("Level55", 10f)]
+    [InlineData("Level58", 10f)]
+    [InlineData("Level66", 10f)]
+    [InlineData("Level36", 10f)]
+    [InlineData("Level75", 10f)]
+    [InlineData("Level73", 10f)]
+    [InlineData("Level87", 10f)]
+    [InlineData("Level86", 10f)]
+    [InlineData("Level105", 10f)]
+    [InlineData("Level107", 10f)]
+    [InlineData("Level94", 10f)]
+    [InlineData("Level69", 10f)]
+    [InlineData("Level69", 1.2f)]
+    [InlineData("Level69", 2.4f)]
+    [InlineData("Level69", 3.3f)]
+    [InlineData("Level102", 2.9f)]
+    [InlineData("Level102", 4.1f)]
+    [InlineData("Level102", 10f)]
+    [InlineData("Level110", 10f)]
+    [InlineData("Level83", 10f)]
+    [InlineData("Level91", 10f)]
+    [InlineData("Level111", 10f)]
+    [InlineData("Level103", 10f)]
+    [InlineData("Level80", 10f)]
+    [InlineData("Level44", 2.5f)]
+    [InlineData("Level44", 4f)]
+    [InlineData("Level44", 10f)]
+    [InlineData("Level57", 10f)]
+    [InlineData("Level60", 10f)]
+    [InlineData("Level106", 10f)]
+    [InlineData("Level79", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();

@@ -47,14 +47,15 @@ public class LevelFlowTests
     [MemberData(nameof(Levels))]
     public void Every_level_is_retried_from_its_fail_dialog_and_left_for_a_later_level_from_its_win_dialog(string level)
     {
+        // A challenge level moves the challenge progress and names the challenge order's next level.
         using var s = new ShellPlay();
         Assert.Equal(Verdict.Fail, s.Play(level, solve: false));
-        int step = PrefManager.getCurrentLevel();
+        int step = GameController.currentIndex();
         s.Wait(1);
         s.Tap(s.InDialog("Panel/RetryButton"));
         Assert.True(s.SettleTransition());
         Assert.Equal(level, s.Scene);
-        Assert.Equal(step, PrefManager.getCurrentLevel());
+        Assert.Equal(step, GameController.currentIndex());
 
         Assert.Equal(Verdict.Win, s.Play(level, solve: true));
         s.Wait(1);
@@ -62,10 +63,13 @@ public class LevelFlowTests
         Assert.True(s.SettleTransition());
         var next = GameObject.FindObjectOfType<GameController>();
         Assert.NotNull(next);
-        Assert.True(PrefManager.getCurrentLevel() > step);
-        Assert.Equal(GameController.sceneNameFor(RemoteConfig.Instance.getLevelOrder(), PrefManager.getCurrentLevel()), s.Scene);
+        bool challenge = GameController.isChallengeMode;
+        var order = challenge ? RemoteConfig.Instance.getLevelChallengeOrder() : RemoteConfig.Instance.getLevelOrder();
+        int index = GameController.currentIndex();
+        if (challenge || LevelCatalog.PlaceOf(level) is not { Challenge: true }) Assert.True(index > step);
+        Assert.Equal(GameController.sceneNameFor(order, index), s.Scene);
         s.Step();
-        Assert.Equal($"Level {PrefManager.getCurrentLevel() + 1}", next!.levelTxt!.text);
+        Assert.Equal($"{(challenge ? "Challenge" : "Level")} {index + 1}", next!.levelTxt!.text);
         Assert.True(s.CoverIsOpen);
     }
 
@@ -98,7 +102,7 @@ public class LevelFlowTests
     [Fact]
     public void A_challenge_win_moves_only_the_challenge_progress_and_with_no_challenge_level_in_this_build_next_leads_back_to_the_normal_levels()
     {
-        using var s = new ShellPlay();
+        using var s = new ShellPlay(TestContent.WithoutChallengeLevels);
         s.Load("Level62"); // normal progress 9
         PrefManager.setCurrentChallengeLevel(4);
         GameController.isChallengeMode = true;

@@ -16,7 +16,7 @@ public class TransitionTests
     [InlineData("Level61", true, "Level62", false, 9)]    // no challenge level ships: back to the normal level
     public void A_scene_not_in_this_build_never_hangs_the_transition(string asked, bool challenge, string played, bool challengeAfter, int progressAfter)
     {
-        using var s = new ShellPlay();
+        using var s = new ShellPlay(TestContent.WithoutChallengeLevels);
         s.Load("Level62");
         s.Wait(0.5f);
         GameController.isChallengeMode = challenge;
