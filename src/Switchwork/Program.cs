@@ -38,8 +38,6 @@ public static class Program
         string? server = cmd.ConfigServer ?? (string.IsNullOrWhiteSpace(envServer) ? null : envServer);
         string serverSource = cmd.ConfigServer != null ? "--config-server" : "$" + ConfigServerAddress.EnvironmentVariable;
         if (cmd.Headless) return RunHeadless(cmd, content, scene, cmd.Frames!.Value, server, serverSource);
-        // The levels' code compiles while the window opens and the splash shows.
-        CodeWarmUp.Start(content, WarmUpBudget);
         return DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,
@@ -51,6 +49,8 @@ public static class Program
             Configure = runtime =>
             {
                 GameStartup.Configure(runtime, configServer: server, configServerSource: serverSource);
+                // The levels' code compiles while the splash and the loading scene show.
+                CodeWarmUp.StartAfterFirstFrame(runtime, content, WarmUpBudget);
                 if (cmd.AdNetwork != null) AdNetwork.For(runtime).Tuning = cmd.AdNetwork;
             },
         });

@@ -42,8 +42,6 @@ internal static class Program
             levels = only.ToList();
         }
         var tour = new Tour(content, levels, stay);
-        // As the game starts: the levels' code compiles while the window opens and the splash shows.
-        CodeWarmUp.Start(content, TimeSpan.FromSeconds(10));
         return DesktopHost.Run(new DesktopOptions
         {
             ContentDir = content,
@@ -54,6 +52,8 @@ internal static class Program
             Configure = runtime =>
             {
                 GameStartup.Configure(runtime, keepData: false);
+                // As the game starts: the levels' code compiles while the splash and the loading scene show.
+                CodeWarmUp.StartAfterFirstFrame(runtime, content, TimeSpan.FromSeconds(10));
                 tour.Runtime = runtime;
                 runtime.AddFrameSystem(tour);
             },

@@ -27,6 +27,26 @@ public static class CodeWarmUp
         return t;
     }
 
+    /// <summary>Starts warming (<see cref="Start"/>) once <paramref name="runtime"/>'s first frame is on
+    /// screen, so the warm-up never delays the splash.</summary>
+    public static void StartAfterFirstFrame(Runtime runtime, string contentDir, TimeSpan budget)
+        => runtime.AddFrameSystem(new AfterFirstFrame(() => Start(contentDir, budget)));
+
+    /// <summary>Runs an action once, in the second frame's update, after the first was drawn. It stays
+    /// scheduled, idle: leaving while the frame runs its systems would make the next one miss a turn.</summary>
+    private sealed class AfterFirstFrame(Action action) : IFrameSystem
+    {
+        private bool _firstSeen, _done;
+
+        public void Update(float dt)
+        {
+            if (_done) return;
+            if (!_firstSeen) { _firstSeen = true; return; }
+            _done = true;
+            action();
+        }
+    }
+
     /// <summary>Warms on the calling thread, whose engine (if any) is its engine again afterwards; returns the levels played.</summary>
     public static int Run(string contentDir, TimeSpan budget)
     {
