@@ -351,6 +351,9 @@ public class NearMissTests
         { "Level79", "the tall slab a little nearer: its top drops into the trench onto the hostage", [("Sled", -2.35f, -1.9f)], ["Hostage"], ["Enemy"] },
         { "Level79", "the tall slab just too near: its top only props against the last domino's foot", [("Sled", -1.9f, -1.9f)], [], ["Enemy", "Hostage"] },
         { "Level79", "the tall slab at the trench's edge: the domino before it cannot reach it", [("Sled", -1.0f, -1.9f)], [], ["Enemy", "Hostage"] },
+        { "Level88", "nothing moved: the plank tips about the post toward the hostage and the ball rolls onto him", [], ["Hostage"], ["Enemy"] },
+        { "Level88", "the post under the plank's middle: the ball's side is heavier and goes down toward the hostage", [("Post", 0f, -3.35f)], ["Hostage"], ["Enemy"] },
+        { "Level88", "the post just short of where plank and ball balance", [("Post", 0.8f, -3.35f)], ["Hostage"], ["Enemy"] },
     };
 
     [Theory]
@@ -459,6 +462,7 @@ public class NearMissTests
     [InlineData("Level91", 10f)]
     [InlineData("Level111", 10f)]
     [InlineData("Level79", 10f)]
+    [InlineData("Level88", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
