@@ -390,6 +390,13 @@ public class NearMissTests
         { "Level79", "the tall slab a little nearer: its top drops into the trench onto the hostage", [("Sled", -2.35f, -1.9f)], ["Hostage"], ["Enemy"] },
         { "Level79", "the tall slab just too near: its top only props against the last domino's foot", [("Sled", -1.9f, -1.9f)], [], ["Enemy", "Hostage"] },
         { "Level79", "the tall slab at the trench's edge: the domino before it cannot reach it", [("Sled", -1.0f, -1.9f)], [], ["Enemy", "Hostage"] },
+        { "Level88", "nothing moved: the plank tips about the post toward the hostage and the ball rolls onto him", [], ["Hostage"], ["Enemy"] },
+        { "Level88", "the post under the plank's middle: the ball's side is heavier and goes down toward the hostage", [("Post", 0f, -3.35f)], ["Hostage"], ["Enemy"] },
+        { "Level88", "the post just short of where plank and ball balance", [("Post", 0.8f, -3.35f)], ["Hostage"], ["Enemy"] },
+        { "Level109", "nothing moved: the ball jumps off the ledge onto the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level109", "the crate just lowered onto the ledge: the ball's push dies long before the lip", [("Sled", -1.6f, -1.1f)], [], ["Enemy", "Hostage"] },
+        { "Level109", "the crate a little short of the lip: pushed, it stops on the edge", [("Sled", 0f, -1.1f)], [], ["Enemy", "Hostage"] },
+        { "Level109", "the crate pushed out past the lip: it drops beyond the enemy", [("Sled", 1.2f, -1.1f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -510,6 +517,8 @@ public class NearMissTests
     [InlineData("Level106", 10f)]
     [InlineData("Level19", 10f)]
     [InlineData("Level79", 10f)]
+    [InlineData("Level88", 10f)]
+    [InlineData("Level109", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
