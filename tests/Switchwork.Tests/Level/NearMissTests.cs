@@ -359,6 +359,11 @@ public class NearMissTests
         { "Level44", "the top weight pinned: it waits above the enemy's reach", [("Magnet", -3.0f, 6.6f)], [], ["Enemy", "Hostage"] },
         { "Level104", "nothing moved: the motor turns alone and the ball rolls into the idle lift wheel", [], [], ["Enemy"] },
         { "Level104", "the gear slid onto the lift wheel but short of the motor: nothing drives it", [("Carriage", 2.2f, 3.6f), ("Carriage", 0.5f, 3.6f)], [], ["Enemy"] },
+        { "Level72", "nothing moved: the rope meets the saw as the ball starts down and it drops between the roofs", [], [], ["Enemy", "Hostage"] },
+        { "Level72", "the saw under the hook: cut at the bottom of the swing, the ball is thrown flat into the hostage", [("Saw", 0.0f, 2.9f)], ["Hostage"], ["Enemy"] },
+        { "Level72", "cut a little early: the ball falls short of the enemy's roof", [("Saw", 0.4f, 2.9f)], [], ["Enemy", "Hostage"] },
+        { "Level72", "cut near the top of the swing: the ball drops onto the hostage", [("Saw", 1.9f, 2.9f)], ["Hostage"], ["Enemy"] },
+        { "Level72", "the saw past the top of the swing: the rope never reaches it", [("Saw", 2.6f, 2.9f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -472,6 +477,7 @@ public class NearMissTests
     [InlineData("Level44", 2.5f)]
     [InlineData("Level44", 4f)]
     [InlineData("Level44", 10f)]
+    [InlineData("Level72", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
