@@ -397,6 +397,11 @@ public class NearMissTests
         { "Level109", "the crate just lowered onto the ledge: the ball's push dies long before the lip", [("Sled", -1.6f, -1.1f)], [], ["Enemy", "Hostage"] },
         { "Level109", "the crate a little short of the lip: pushed, it stops on the edge", [("Sled", 0f, -1.1f)], [], ["Enemy", "Hostage"] },
         { "Level109", "the crate pushed out past the lip: it drops beyond the enemy", [("Sled", 1.2f, -1.1f)], [], ["Enemy", "Hostage"] },
+        { "Level72", "nothing moved: the rope meets the saw as the ball starts down and it drops between the roofs", [], [], ["Enemy", "Hostage"] },
+        { "Level72", "the saw under the hook: cut at the bottom of the swing, the ball is thrown flat into the hostage", [("Saw", 0.0f, 2.9f)], ["Hostage"], ["Enemy"] },
+        { "Level72", "cut a little early: the ball falls short of the enemy's roof", [("Saw", 0.4f, 2.9f)], [], ["Enemy", "Hostage"] },
+        { "Level72", "cut near the top of the swing: the ball drops onto the hostage", [("Saw", 1.9f, 2.9f)], ["Hostage"], ["Enemy"] },
+        { "Level72", "the saw past the top of the swing: the rope never reaches it", [("Saw", 2.6f, 2.9f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -519,6 +524,7 @@ public class NearMissTests
     [InlineData("Level79", 10f)]
     [InlineData("Level88", 10f)]
     [InlineData("Level109", 10f)]
+    [InlineData("Level72", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();

@@ -109,6 +109,31 @@ public class DeviceTests
         Assert.False(a.isDead());
     }
 
+    // A rope hung from (0, 3) with a crate on its end is pushed into a swing toward a saw that
+    // stands in its sweep, half-way down.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_rope_that_swings_into_the_saw_is_cut_only_once_it_works(bool working, bool cut)
+    {
+        using var fx = new MechanismFixture(
+            Saw(new(1.1f, 1.7f)),
+            """{ "name": "Rope", "position": [0, 3], "components": [ { "type": "Rope", "SegmentsPrefabs": ["Mechanisms/RopeSegment"], "nodes": [[0, 0], [0, -2.6]], "HangFirstSegment": true, "HangLastSegment": true }, { "type": "LineRenderer" } ] }""",
+            """{ "name": "Crate", "position": [0, 0.1], "components": [ { "type": "Rigidbody2D", "Mass": 5 }, { "type": "BoxCollider2D", "Size": [0.5, 0.5] } ] }""");
+        var rope = fx.Get<Rope>("Rope");
+        Rope.UpdateRope(rope);
+        rope.Transform.GetChild(rope.Transform.ChildCount - 1).GameObject.GetComponents<HingeJoint2D>()[1].ConnectedBody = fx.Get<Rigidbody2D>("Crate");
+        fx.Step(30);
+        Assert.True(rope.IsAlive());
+        if (working) fx.Get<MechanismSaw>("Saw").doAction();
+        fx.Get<Rigidbody2D>("Crate").Velocity = new Vector2(6, 0);
+        fx.Step(60);
+        Assert.Equal(cut, !rope.IsAlive());
+        // Cut loose the crate flies on past the saw; still tied it swings back under the hook.
+        float x = fx.Find("Crate").Transform.Position.X;
+        Assert.True(cut ? x > 1.6f : x < 1.6f, $"crate at x = {x:0.00}");
+    }
+
     private static string Tnt(Vector2 at) => $$"""{ "name": "TNT", "template": "Mechanisms/TNT", "position": [{{at.X}}, {{at.Y}}] }""";
 
     private static string Crate(string name, Vector2 at) => $$"""
