@@ -402,6 +402,15 @@ public class NearMissTests
         { "Level72", "cut a little early: the ball falls short of the enemy's roof", [("Saw", 0.4f, 2.9f)], [], ["Enemy", "Hostage"] },
         { "Level72", "cut near the top of the swing: the ball drops onto the hostage", [("Saw", 1.9f, 2.9f)], ["Hostage"], ["Enemy"] },
         { "Level72", "the saw past the top of the swing: the rope never reaches it", [("Saw", 2.6f, 2.9f)], [], ["Enemy", "Hostage"] },
+        { "Level15", "nothing moved: the slab falls away from the pit and the boulder is pushed back", [], [], ["Enemy", "Hostage"] },
+        { "Level15", "only the boulder set rolling: the slab falls away and the boulder drops onto the hostage", [("LowTNT", -4.75f, 0f)], ["Hostage"], ["Enemy"] },
+        { "Level15", "the slab blasted from the near side: it falls away and the boulder drops onto the hostage", [("HighTNT", 1.0f, 4.6f), ("LowTNT", -4.75f, 0f)], ["Hostage"], ["Enemy"] },
+        { "Level15", "the boulder charge in front of it: it is pushed back, away from the fallen slab", [("HighTNT", 3.1f, 4.6f), ("LowTNT", -3.5f, 0f)], [], ["Enemy", "Hostage"] },
+        { "Level15", "only the slab blasted from the far side: the bridge lies across the pit but nothing rolls over it", [("HighTNT", 3.1f, 4.6f)], [], ["Enemy", "Hostage"] },
+        { "Level112", "nothing moved: the ball far from his fall, he lands on the mound alive", [], [], ["Guard", "Enemy2", "Hostage"] },
+        { "Level112", "the ball just on the hostage's side of his fall: it rolls down to the hostage", [("Perch", -0.3f, -0.8f)], ["Hostage", "Guard"], ["Enemy2"] },
+        { "Level112", "the ball on the hostage's side, near the edge of his fall", [("Perch", -0.5f, -0.8f)], ["Hostage", "Guard"], ["Enemy2"] },
+        { "Level112", "the ball beyond his fall: he misses it", [("Perch", 0.9f, -0.8f)], [], ["Guard", "Enemy2", "Hostage"] },
     };
 
     [Theory]
@@ -525,6 +534,7 @@ public class NearMissTests
     [InlineData("Level88", 10f)]
     [InlineData("Level109", 10f)]
     [InlineData("Level72", 10f)]
+    [InlineData("Level112", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
