@@ -385,6 +385,10 @@ public class NearMissTests
         { "Level79", "the tall slab a little nearer: its top drops into the trench onto the hostage", [("Sled", -2.35f, -1.9f)], ["Hostage"], ["Enemy"] },
         { "Level79", "the tall slab just too near: its top only props against the last domino's foot", [("Sled", -1.9f, -1.9f)], [], ["Enemy", "Hostage"] },
         { "Level79", "the tall slab at the trench's edge: the domino before it cannot reach it", [("Sled", -1.0f, -1.9f)], [], ["Enemy", "Hostage"] },
+        { "Level74", "nothing moved: the beam passes over the enemy, rounds the bay and comes down on the hostage", [], ["Hostage"], [] },
+        { "Level74", "the emitter a little high: the beam misses the plate, the corner throws it back just over the emitter into the hostage", [("LaserEmitter", -2.6f, 2.9f)], ["Hostage", "Enemy"], [] },
+        { "Level74", "the emitter a little low: the corner throws the beam back just under the emitter into the hostage", [("LaserEmitter", -2.6f, 1.9f)], ["Hostage", "Enemy"], [] },
+        { "Level74", "the emitter at the bottom of its rail: the beam bounces on round the bay into the hostage", [("LaserEmitter", -2.6f, 0.8f)], ["Hostage", "Enemy"], [] },
     };
 
     [Theory]
@@ -504,6 +508,7 @@ public class NearMissTests
     [InlineData("Level60", 10f)]
     [InlineData("Level106", 10f)]
     [InlineData("Level79", 10f)]
+    [InlineData("Level74", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
