@@ -410,6 +410,10 @@ public class NearMissTests
         { "Level15", "the ridge just left of both drops: both balls run off to the right", [("Roof", -0.6f, -2.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
         { "Level15", "the ridge just right of both drops: both balls run off to the left", [("Roof", 0.6f, -2.35f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
         { "Level15", "the roof too far over: the right ball misses its eave and falls on the hostage", [("Roof", 2.0f, -2.35f)], ["Hostage"], [] },
+        { "Level74", "nothing moved: the beam passes over the enemy, rounds the bay and comes down on the hostage", [], ["Hostage"], [] },
+        { "Level74", "the emitter a little high: the beam misses the plate, the corner throws it back just over the emitter into the hostage", [("LaserEmitter", -2.6f, 2.9f)], ["Hostage", "Enemy"], [] },
+        { "Level74", "the emitter a little low: the corner throws the beam back just under the emitter into the hostage", [("LaserEmitter", -2.6f, 1.9f)], ["Hostage", "Enemy"], [] },
+        { "Level74", "the emitter at the bottom of its rail: the beam bounces on round the bay into the hostage", [("LaserEmitter", -2.6f, 0.8f)], ["Hostage", "Enemy"], [] },
     };
 
     [Theory]
@@ -535,6 +539,7 @@ public class NearMissTests
     [InlineData("Level72", 10f)]
     [InlineData("Level112", 10f)]
     [InlineData("Level15", 10f)]
+    [InlineData("Level74", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
