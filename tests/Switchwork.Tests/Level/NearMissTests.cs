@@ -410,6 +410,10 @@ public class NearMissTests
         { "Level92", "cut too early: the ball comes down on the hostage by the dock", [("Saw", -2.0f, 2.0f)], ["NearHostage"], ["Enemy"] },
         { "Level92", "cut over the dock: the ball keeps the trolley's speed and flies on to the far hostage", [("Saw", 1.4f, 2.0f)], ["Hostage"], [] },
         { "Level92", "cut past the dock: the ball lands on the far quay", [("Saw", 2.2f, 2.0f)], ["Hostage"], ["Enemy"] },
+        { "Level15", "nothing moved: the roof shelters the left enemy and both balls fall on the hostage", [], ["Hostage"], ["LeftEnemy", "RightEnemy"] },
+        { "Level15", "the ridge just left of both drops: both balls run off to the right", [("Roof", -0.6f, -2.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
+        { "Level15", "the ridge just right of both drops: both balls run off to the left", [("Roof", 0.6f, -2.35f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
+        { "Level15", "the roof too far over: the right ball misses its eave and falls on the hostage", [("Roof", 2.0f, -2.35f)], ["Hostage"], [] },
     };
 
     [Theory]
@@ -535,6 +539,7 @@ public class NearMissTests
     [InlineData("Level72", 10f)]
     [InlineData("Level112", 10f)]
     [InlineData("Level92", 10f)]
+    [InlineData("Level15", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
