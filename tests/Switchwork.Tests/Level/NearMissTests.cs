@@ -406,6 +406,10 @@ public class NearMissTests
         { "Level112", "the ball just on the hostage's side of his fall: it rolls down to the hostage", [("Perch", -0.3f, -0.8f)], ["Hostage", "Guard"], ["Enemy2"] },
         { "Level112", "the ball on the hostage's side, near the edge of his fall", [("Perch", -0.5f, -0.8f)], ["Hostage", "Guard"], ["Enemy2"] },
         { "Level112", "the ball beyond his fall: he misses it", [("Perch", 0.9f, -0.8f)], [], ["Guard", "Enemy2", "Hostage"] },
+        { "Level92", "nothing moved: the saw cuts the rope as soon as the trolley starts and the ball drops on the quay", [], [], ["Enemy", "NearHostage", "Hostage"] },
+        { "Level92", "cut too early: the ball comes down on the hostage by the dock", [("Saw", -2.0f, 2.0f)], ["NearHostage"], ["Enemy"] },
+        { "Level92", "cut over the dock: the ball keeps the trolley's speed and flies on to the far hostage", [("Saw", 1.4f, 2.0f)], ["Hostage"], [] },
+        { "Level92", "cut past the dock: the ball lands on the far quay", [("Saw", 2.2f, 2.0f)], ["Hostage"], ["Enemy"] },
         { "Level15", "nothing moved: the roof shelters the left enemy and both balls fall on the hostage", [], ["Hostage"], ["LeftEnemy", "RightEnemy"] },
         { "Level15", "the ridge just left of both drops: both balls run off to the right", [("Roof", -0.6f, -2.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
         { "Level15", "the ridge just right of both drops: both balls run off to the left", [("Roof", 0.6f, -2.35f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
@@ -538,6 +542,7 @@ public class NearMissTests
     [InlineData("Level109", 10f)]
     [InlineData("Level72", 10f)]
     [InlineData("Level112", 10f)]
+    [InlineData("Level92", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level74", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
