@@ -408,8 +408,14 @@ public class NearMissTests
         { "Level112", "the ball beyond his fall: he misses it", [("Perch", 0.9f, -0.8f)], [], ["Guard", "Enemy2", "Hostage"] },
         { "Level92", "nothing moved: the saw cuts the rope as soon as the trolley starts and the ball drops on the quay", [], [], ["Enemy", "NearHostage", "Hostage"] },
         { "Level92", "cut too early: the ball comes down on the hostage by the dock", [("Saw", -2.0f, 2.0f)], ["NearHostage"], ["Enemy"] },
-        { "Level92", "cut over the dock: the ball keeps the trolley's speed and flies on to the far hostage", [("Saw", 1.4f, 2.0f)], ["Hostage"], [] },
+        { "Level92", "cut right over the enemy: the ball keeps the trolley's speed and flies on to the far hostage", [("Saw", 0.8f, 2.0f)], ["Hostage"], [] },
+        { "Level92", "cut over the far side of the dock: the ball flies on to the far hostage", [("Saw", 1.4f, 2.0f)], ["Hostage"], [] },
         { "Level92", "cut past the dock: the ball lands on the far quay", [("Saw", 2.2f, 2.0f)], ["Hostage"], ["Enemy"] },
+        { "Level61", "nothing moved: both saws wait at the far end and cut the ropes over the far hostage", [], ["FarHostage"], ["NearEnemy"] },
+        { "Level61", "the high saw first: it cuts both ropes at once and the short ball never reaches the far enemy", [("LowSaw", -2.2f, 1.6f), ("HighSaw", -2.6f, 3.6f)], [], ["FarEnemy", "Hostage", "FarHostage"] },
+        { "Level61", "the high saw only a little behind the low one: the short ball falls on the hostage between the gaps", [("LowSaw", -2.2f, 1.6f), ("HighSaw", -1.6f, 3.6f)], ["Hostage"], ["FarEnemy"] },
+        { "Level61", "the high saw over the far gap: the short ball flies on to the far hostage", [("LowSaw", -2.2f, 1.6f), ("HighSaw", 1.4f, 3.6f)], ["FarHostage"], ["FarEnemy"] },
+        { "Level61", "the low saw right over the near enemy: the long ball flies on to the hostage", [("LowSaw", -1.4f, 1.6f), ("HighSaw", -0.4f, 3.6f)], ["Hostage"], [] },
         { "Level15", "nothing moved: the roof shelters the left enemy and both balls fall on the hostage", [], ["Hostage"], ["LeftEnemy", "RightEnemy"] },
         { "Level15", "the ridge just left of both drops: both balls run off to the right", [("Roof", -0.6f, -2.35f)], ["RightEnemy"], ["LeftEnemy", "Hostage"] },
         { "Level15", "the ridge just right of both drops: both balls run off to the left", [("Roof", 0.6f, -2.35f)], ["LeftEnemy"], ["RightEnemy", "Hostage"] },
@@ -543,6 +549,7 @@ public class NearMissTests
     [InlineData("Level72", 10f)]
     [InlineData("Level112", 10f)]
     [InlineData("Level92", 10f)]
+    [InlineData("Level61", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level74", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
