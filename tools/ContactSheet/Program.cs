@@ -75,7 +75,7 @@ internal static class Program
             });
             var fontPath = Path.Combine(content, "Fonts", "Switchwork.ttf");
             Sheet.Write(output, shots, columns, File.Exists(fontPath) ? fontPath : null);
-            Console.WriteLine($"ContactSheet: {steps.Count} steps ({steps[0].place}-{steps[^1].place.Step}) written to {output}.");
+            Console.WriteLine($"ContactSheet: {steps.Count} steps ({steps[0].place} to {steps[^1].place}) written to {output}.");
             return shots.All(s => s.png != null) ? 0 : 1;
         }
         finally
