@@ -406,6 +406,10 @@ public class NearMissTests
         { "Level112", "the ball just on the hostage's side of his fall: it rolls down to the hostage", [("Perch", -0.3f, -0.8f)], ["Hostage", "Guard"], ["Enemy2"] },
         { "Level112", "the ball on the hostage's side, near the edge of his fall", [("Perch", -0.5f, -0.8f)], ["Hostage", "Guard"], ["Enemy2"] },
         { "Level112", "the ball beyond his fall: he misses it", [("Perch", 0.9f, -0.8f)], [], ["Guard", "Enemy2", "Hostage"] },
+        { "Level84", "nothing moved: the beam cuts only the weight's rope and the tie swings it round into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level84", "the beam over the tie's bracket: the weight's rope alone goes", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], ["Enemy"] },
+        { "Level84", "the beam into the bracket's end: it comes back and cuts nothing", [("LaserEmitter", -4.6f, 4.0f)], [], ["Enemy", "Hostage"] },
+        { "Level84", "the beam under the weight: the tie alone goes and the weight still hangs", [("LaserEmitter", -4.6f, 2.4f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -530,6 +534,7 @@ public class NearMissTests
     [InlineData("Level109", 10f)]
     [InlineData("Level72", 10f)]
     [InlineData("Level112", 10f)]
+    [InlineData("Level84", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
