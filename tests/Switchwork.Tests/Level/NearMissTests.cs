@@ -424,6 +424,10 @@ public class NearMissTests
         { "Level74", "the emitter a little high: the beam misses the plate, the corner throws it back just over the emitter into the hostage", [("LaserEmitter", -2.6f, 2.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter a little low: the corner throws the beam back just under the emitter into the hostage", [("LaserEmitter", -2.6f, 1.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter at the bottom of its rail: the beam bounces on round the bay into the hostage", [("LaserEmitter", -2.6f, 0.8f)], ["Hostage", "Enemy"], [] },
+        { "Level84", "nothing moved: the beam cuts only the weight's rope and the tie swings it round into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level84", "the beam over the tie's bracket: the weight's rope alone goes", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], ["Enemy"] },
+        { "Level84", "the beam into the bracket's end: it comes back and cuts nothing", [("LaserEmitter", -4.6f, 4.0f)], [], ["Enemy", "Hostage"] },
+        { "Level84", "the beam under the weight: the tie alone goes and the weight still hangs", [("LaserEmitter", -4.6f, 2.4f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -552,6 +556,7 @@ public class NearMissTests
     [InlineData("Level61", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level74", 10f)]
+    [InlineData("Level84", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
