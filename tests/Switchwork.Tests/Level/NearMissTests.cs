@@ -424,6 +424,11 @@ public class NearMissTests
         { "Level74", "the emitter a little high: the beam misses the plate, the corner throws it back just over the emitter into the hostage", [("LaserEmitter", -2.6f, 2.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter a little low: the corner throws the beam back just under the emitter into the hostage", [("LaserEmitter", -2.6f, 1.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter at the bottom of its rail: the beam bounces on round the bay into the hostage", [("LaserEmitter", -2.6f, 0.8f)], ["Hostage", "Enemy"], [] },
+        { "Level108", "nothing moved: the trolley runs on to the stack and the ball only knocks on its face", [], [], ["Enemy", "Hostage"] },
+        { "Level108", "the magnet parked just short of the stack: the swing hits the stack's face under the enemy", [("Magnet", 2.0f, 5.55f)], [], ["Enemy", "Hostage"] },
+        { "Level108", "the magnet parked too early: the ball swings back down through the hostage", [("Magnet", 1.0f, 5.55f)], ["Hostage"], ["Enemy"] },
+        { "Level108", "the magnet parked over the hostage: the ball comes down on him", [("Magnet", -0.4f, 5.55f)], ["Hostage"], ["Enemy"] },
+        { "Level108", "the magnet parked far back: the swing falls short of everyone", [("Magnet", -2.2f, 5.55f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -552,6 +557,7 @@ public class NearMissTests
     [InlineData("Level61", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level74", 10f)]
+    [InlineData("Level108", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
