@@ -424,6 +424,10 @@ public class NearMissTests
         { "Level74", "the emitter a little high: the beam misses the plate, the corner throws it back just over the emitter into the hostage", [("LaserEmitter", -2.6f, 2.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter a little low: the corner throws the beam back just under the emitter into the hostage", [("LaserEmitter", -2.6f, 1.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter at the bottom of its rail: the beam bounces on round the bay into the hostage", [("LaserEmitter", -2.6f, 0.8f)], ["Hostage", "Enemy"], [] },
+        { "Level24", "nothing moved: the buffer holds the trolley at the start, far from every rope", [], [], ["Enemy", "Hostage"] },
+        { "Level24", "the buffer between the two ropes: the jib reaches on past the stop and cuts the hostage's rope too", [("Buffer", 1.2f, 4.4f)], ["Hostage", "Enemy"], [] },
+        { "Level24", "the buffer right over the enemy's rope: the blade still reaches the hostage's rope", [("Buffer", 0.7f, 4.4f)], ["Hostage", "Enemy"], [] },
+        { "Level24", "the buffer too far short: the blade stops before the enemy's rope", [("Buffer", -0.8f, 4.4f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -552,6 +556,7 @@ public class NearMissTests
     [InlineData("Level61", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level74", 10f)]
+    [InlineData("Level24", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
