@@ -433,6 +433,10 @@ public class NearMissTests
         { "Level108", "the magnet parked too early: the ball swings back down through the hostage", [("Magnet", 1.0f, 5.55f)], ["Hostage"], ["Enemy"] },
         { "Level108", "the magnet parked over the hostage: the ball comes down on him", [("Magnet", -0.4f, 5.55f)], ["Hostage"], ["Enemy"] },
         { "Level108", "the magnet parked far back: the swing falls short of everyone", [("Magnet", -2.2f, 5.55f)], [], ["Enemy", "Hostage"] },
+        { "Level24", "nothing moved: the buffer holds the trolley at the start, far from every rope", [], [], ["Enemy", "Hostage"] },
+        { "Level24", "the buffer between the two ropes: the jib reaches on past the stop and cuts the hostage's rope too", [("Buffer", 1.2f, 4.4f)], ["Hostage", "Enemy"], [] },
+        { "Level24", "the buffer right over the enemy's rope: the blade still reaches the hostage's rope", [("Buffer", 0.7f, 4.4f)], ["Hostage", "Enemy"], [] },
+        { "Level24", "the buffer too far short: the blade stops before the enemy's rope", [("Buffer", -0.8f, 4.4f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -563,6 +567,7 @@ public class NearMissTests
     [InlineData("Level74", 10f)]
     [InlineData("Level84", 10f)]
     [InlineData("Level108", 10f)]
+    [InlineData("Level24", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
