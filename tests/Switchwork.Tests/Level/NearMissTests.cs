@@ -424,6 +424,12 @@ public class NearMissTests
         { "Level74", "the emitter a little high: the beam misses the plate, the corner throws it back just over the emitter into the hostage", [("LaserEmitter", -2.6f, 2.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter a little low: the corner throws the beam back just under the emitter into the hostage", [("LaserEmitter", -2.6f, 1.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter at the bottom of its rail: the beam bounces on round the bay into the hostage", [("LaserEmitter", -2.6f, 0.8f)], ["Hostage", "Enemy"], [] },
+        { "Level115", "nothing moved: the beam runs into the shaft wall", [], [], ["Enemy", "Hostage"] },
+        { "Level115", "the beam at the ball's rope: the ball falls on the hostage", [("LaserEmitter", -4.9f, 5.6f)], ["Hostage"], ["Enemy"] },
+        { "Level115", "the beam at the gantry over the ball's rope: it bounces back and nothing falls", [("LaserEmitter", -4.9f, 7.0f)], [], ["Enemy", "Hostage"] },
+        { "Level115", "the beam at the ball itself: it stops there and nothing falls", [("LaserEmitter", -4.9f, 4.1f)], [], ["Enemy", "Hostage"] },
+        { "Level115", "the beam at the hostage: it slices him before it cuts the perch's rope", [("LaserEmitter", -4.9f, 1.4f)], ["Hostage"], [] },
+        { "Level115", "the beam just under the perch: it crosses the empty shaft", [("LaserEmitter", -4.9f, -0.3f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -552,6 +558,7 @@ public class NearMissTests
     [InlineData("Level61", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level74", 10f)]
+    [InlineData("Level115", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
