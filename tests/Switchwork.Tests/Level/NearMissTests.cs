@@ -437,6 +437,12 @@ public class NearMissTests
         { "Level24", "the buffer between the two ropes: the jib reaches on past the stop and cuts the hostage's rope too", [("Buffer", 1.2f, 4.4f)], ["Hostage", "Enemy"], [] },
         { "Level24", "the buffer right over the enemy's rope: the blade still reaches the hostage's rope", [("Buffer", 0.7f, 4.4f)], ["Hostage", "Enemy"], [] },
         { "Level24", "the buffer too far short: the blade stops before the enemy's rope", [("Buffer", -0.8f, 4.4f)], [], ["Enemy", "Hostage"] },
+        { "Level115", "nothing moved: the beam runs into the shaft wall", [], [], ["Enemy", "Hostage"] },
+        { "Level115", "the beam at the ball's rope: the ball falls on the hostage", [("LaserEmitter", -4.9f, 5.6f)], ["Hostage"], ["Enemy"] },
+        { "Level115", "the beam at the gantry over the ball's rope: it bounces back and nothing falls", [("LaserEmitter", -4.9f, 7.0f)], [], ["Enemy", "Hostage"] },
+        { "Level115", "the beam at the ball itself: it stops there and nothing falls", [("LaserEmitter", -4.9f, 4.1f)], [], ["Enemy", "Hostage"] },
+        { "Level115", "the beam at the hostage: it slices him before it cuts the perch's rope", [("LaserEmitter", -4.9f, 1.4f)], ["Hostage"], [] },
+        { "Level115", "the beam just under the perch: it crosses the empty shaft", [("LaserEmitter", -4.9f, -0.3f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -568,6 +574,7 @@ public class NearMissTests
     [InlineData("Level84", 10f)]
     [InlineData("Level108", 10f)]
     [InlineData("Level24", 10f)]
+    [InlineData("Level115", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();
