@@ -98,39 +98,12 @@ public class ChallengeTests
         Assert.Equal(new[] { "Level22" }, s.Loads);
     }
 
-    /// <summary>A copy of the project's content, changed by <paramref name="change"/> (given the copy's folder).</summary>
-    private sealed class ContentCopy : IDisposable
-    {
-        public string Dir { get; } = Path.Combine(Path.GetTempPath(), "switchwork-content-" + Guid.NewGuid().ToString("N"));
-
-        public ContentCopy(Action<string> change)
-        {
-            var from = DataPaths.ResolveContentDir();
-            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-            {
-                var to = Path.Combine(Dir, Path.GetRelativePath(from, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
-            change(Dir);
-        }
-
-        public void Dispose() { try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } }
-    }
-
-    /// <summary>Level61, the first challenge level, laid out as Level22 (whose answer is known here).</summary>
-    private static ContentCopy ContentWithLevel61() => new(dir =>
-    {
-        File.Copy(Path.Combine(dir, "Scenes", "Level22.json"), Path.Combine(dir, "Scenes", "Level61.json"), overwrite: true);
-        File.Copy(Path.Combine(dir, "Scenes", "Level22.solution.json"), Path.Combine(dir, "Scenes", "Level61.solution.json"), overwrite: true);
-    });
-
     [Fact]
     public void A_level_only_the_challenge_order_plays_is_played_in_challenge_mode_at_its_challenge_step()
     {
-        using var content = ContentWithLevel61();
-        using var p = new LevelPlayer(content.Dir);
-        var result = p.Play("Level61", LevelSolution.Load(content.Dir, "Level61", out _)!);
+        var content = TestContent.WithLevel61AsLevel22;
+        using var p = new LevelPlayer(content);
+        var result = p.Play("Level61", LevelSolution.Load(content, "Level61", out _)!);
 
         Assert.Equal(Verdict.Win, result.Verdict);
         p.Wait(1);
@@ -144,8 +117,7 @@ public class ChallengeTests
     [Fact]
     public void An_unlocked_press_enters_challenge_mode_at_the_stored_index_a_win_moves_only_that_index_and_the_way_back_returns()
     {
-        using var content = ContentWithLevel61();
-        using var s = Start(content.Dir, watched: 3);
+        using var s = Start(TestContent.WithLevel61AsLevel22, watched: 3);
         PrefManager.setCurrentChallengeLevel(12); // 12 mod 12 = the first entry of the challenge order, Level61
 
         s.Tap(Button.GameObject);

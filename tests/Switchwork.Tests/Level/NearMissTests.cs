@@ -428,6 +428,15 @@ public class NearMissTests
         { "Level39", "the second ball pushed to the end of its rail, right under the drop: the falling ball comes to rest on it", [("Sled", 0f, 2.0f)], [], ["LeftEnemy", "RightEnemy", "Hostage"] },
         { "Level39", "the second ball a little too far out: the fall only clips it and drops onto the hostage", [("Sled", -0.8f, 2.0f)], ["Hostage"], ["LeftEnemy"] },
         { "Level39", "the second ball out of the fall: it falls on the hostage", [("Sled", -1.2f, 2.0f)], ["Hostage"], ["LeftEnemy", "RightEnemy"] },
+        { "Level84", "nothing moved: the beam cuts only the weight's rope and the tie swings it round into the hostage", [], ["Hostage"], ["Enemy"] },
+        { "Level84", "the beam over the tie's bracket: the weight's rope alone goes", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], ["Enemy"] },
+        { "Level84", "the beam into the bracket's end: it comes back and cuts nothing", [("LaserEmitter", -4.6f, 4.0f)], [], ["Enemy", "Hostage"] },
+        { "Level84", "the beam under the weight: the tie alone goes and the weight still hangs", [("LaserEmitter", -4.6f, 2.4f)], [], ["Enemy", "Hostage"] },
+        { "Level108", "nothing moved: the trolley runs on to the stack and the ball only knocks on its face", [], [], ["Enemy", "Hostage"] },
+        { "Level108", "the magnet parked just short of the stack: the swing hits the stack's face under the enemy", [("Magnet", 2.0f, 5.55f)], [], ["Enemy", "Hostage"] },
+        { "Level108", "the magnet parked too early: the ball swings back down through the hostage", [("Magnet", 1.0f, 5.55f)], ["Hostage"], ["Enemy"] },
+        { "Level108", "the magnet parked over the hostage: the ball comes down on him", [("Magnet", -0.4f, 5.55f)], ["Hostage"], ["Enemy"] },
+        { "Level108", "the magnet parked far back: the swing falls short of everyone", [("Magnet", -2.2f, 5.55f)], [], ["Enemy", "Hostage"] },
     };
 
     [Theory]
@@ -557,6 +566,8 @@ public class NearMissTests
     [InlineData("Level15", 10f)]
     [InlineData("Level74", 10f)]
     [InlineData("Level39", 10f)]
+    [InlineData("Level84", 10f)]
+    [InlineData("Level108", 10f)]
     public void The_stored_answer_still_wins_after_a_long_pause_before_the_switch(string level, float pause)
     {
         using var player = new LevelPlayer();

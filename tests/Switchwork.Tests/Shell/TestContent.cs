@@ -15,8 +15,17 @@ internal static class TestContent
                 File.Delete(Path.Combine(dir, "Scenes", LevelCatalog.SceneName(n) + suffix));
     }));
 
+    private static readonly Lazy<string> withLevel61AsLevel22 = new(() => Copy("level61", dir =>
+    {
+        foreach (var suffix in new[] { ".json", ".solution.json" })
+            File.Copy(Path.Combine(dir, "Scenes", "Level22" + suffix), Path.Combine(dir, "Scenes", "Level61" + suffix), overwrite: true);
+    }));
+
     /// <summary>The content without any scene of the challenge order.</summary>
     public static string WithoutChallengeLevels => withoutChallengeLevels.Value;
+
+    /// <summary>The content with Level61, the first challenge level, laid out as Level22 (whose answer is known).</summary>
+    public static string WithLevel61AsLevel22 => withLevel61AsLevel22.Value;
 
     /// <summary>A fresh copy of the content, changed by <paramref name="change"/> (given the copy's folder).</summary>
     public static string Copy(string name, Action<string> change)

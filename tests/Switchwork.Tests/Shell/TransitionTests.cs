@@ -39,62 +39,40 @@ public class TransitionTests
     [Fact]
     public void A_level_scene_that_cannot_be_built_reloads_the_level_being_played()
     {
-        var content = Path.Combine(Path.GetTempPath(), "switchwork-broken-" + Guid.NewGuid().ToString("N"));
-        copy(DataPaths.ResolveContentDir(), content);
-        try
-        {
-            File.WriteAllText(Path.Combine(content, "Scenes", "Level85.json"), """{ "objects": [ { "name": "X", "components": [ { "type": "NoSuchThing" } ] } ] }""");
-            using var s = new ShellPlay(content);
-            Assert.Equal(Verdict.Win, s.Play("Level62", solve: true));
-            s.Wait(1);
-            s.Tap(s.InDialog("Panel/NextButton"));
-            Assert.True(s.SettleTransition());
-            s.Wait(0.5f);
+        var content = TestContent.Copy("broken", dir => File.WriteAllText(Path.Combine(dir, "Scenes", "Level85.json"), """{ "objects": [ { "name": "X", "components": [ { "type": "NoSuchThing" } ] } ] }"""));
+        using var s = new ShellPlay(content);
+        Assert.Equal(Verdict.Win, s.Play("Level62", solve: true));
+        s.Wait(1);
+        s.Tap(s.InDialog("Panel/NextButton"));
+        Assert.True(s.SettleTransition());
+        s.Wait(0.5f);
 
-            Assert.Equal("Level62", s.Scene);
-            Assert.Equal(["Level62", "Level62"], s.Loads);
-            Assert.Null(s.Current);
-            Assert.True(s.CoverIsOpen);
-            Assert.Contains(s.Errors, e => e.Contains("'Level85' could not be loaded; reloading 'Level62'"));
-        }
-        finally { Directory.Delete(content, recursive: true); }
+        Assert.Equal("Level62", s.Scene);
+        Assert.Equal(["Level62", "Level62"], s.Loads);
+        Assert.Null(s.Current);
+        Assert.True(s.CoverIsOpen);
+        Assert.Contains(s.Errors, e => e.Contains("'Level85' could not be loaded; reloading 'Level62'"));
     }
 
     [Fact]
     public void A_level_that_cannot_be_built_at_start_up_is_shown_with_its_reason_and_the_button_goes_on_to_the_next_level()
     {
-        var content = Path.Combine(Path.GetTempPath(), "switchwork-broken-" + Guid.NewGuid().ToString("N"));
-        copy(DataPaths.ResolveContentDir(), content);
-        try
-        {
-            File.WriteAllText(Path.Combine(content, "Scenes", "Level85.json"), """{ "objects": [ { "name": "X", "components": [ { "type": "BoxCollider2D", "Size": [1e39, 1] } ] } ] }""");
-            using var s = new ShellPlay(content);
-            PrefManager.setCurrentLevel(10); // Level85's step
-            Assert.True(s.Player.Host.LoadScene("Start"));
-            s.Step(150); // the splash's second, the loading scene's second, then the level is asked for
-            Assert.Equal("Loading", s.Scene);
+        var content = TestContent.Copy("broken", dir => File.WriteAllText(Path.Combine(dir, "Scenes", "Level85.json"), """{ "objects": [ { "name": "X", "components": [ { "type": "BoxCollider2D", "Size": [1e39, 1] } ] } ] }"""));
+        using var s = new ShellPlay(content);
+        PrefManager.setCurrentLevel(10); // Level85's step
+        Assert.True(s.Player.Host.LoadScene("Start"));
+        s.Step(150); // the splash's second, the loading scene's second, then the level is asked for
+        Assert.Equal("Loading", s.Scene);
 
-            var panel = Switchwork.Engine.Core.GameObject.Find("Problem")!.Transform.Find("Panel")!.GameObject;
-            Assert.True(panel.ActiveSelf);
-            Assert.Equal("Level 11 could not be loaded", panel.Transform.Find("Title")!.GameObject.GetComponent<Switchwork.Engine.UI.Text>()!.text);
-            Assert.Contains("Scenes/Level85.json: object 'X', field 'Size'", panel.Transform.Find("Reason")!.GameObject.GetComponent<Switchwork.Engine.UI.Text>()!.text);
+        var panel = Switchwork.Engine.Core.GameObject.Find("Problem")!.Transform.Find("Panel")!.GameObject;
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Level 11 could not be loaded", panel.Transform.Find("Title")!.GameObject.GetComponent<Switchwork.Engine.UI.Text>()!.text);
+        Assert.Contains("Scenes/Level85.json: object 'X', field 'Size'", panel.Transform.Find("Reason")!.GameObject.GetComponent<Switchwork.Engine.UI.Text>()!.text);
 
-            s.Tap(panel.Transform.Find("NextButton")!.GameObject);
-            s.Step(2);
-            Assert.Equal(11, PrefManager.getCurrentLevel());
-            Assert.Equal(GameController.sceneNameFor(Game.Shell.Config.RemoteConfig.Instance.getLevelOrder(), 11), s.Scene);
-            Assert.NotNull(Switchwork.Engine.Core.GameObject.FindObjectOfType<GameController>());
-        }
-        finally { Directory.Delete(content, recursive: true); }
-    }
-
-    private static void copy(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        s.Tap(panel.Transform.Find("NextButton")!.GameObject);
+        s.Step(2);
+        Assert.Equal(11, PrefManager.getCurrentLevel());
+        Assert.Equal(GameController.sceneNameFor(Game.Shell.Config.RemoteConfig.Instance.getLevelOrder(), 11), s.Scene);
+        Assert.NotNull(Switchwork.Engine.Core.GameObject.FindObjectOfType<GameController>());
     }
 }
