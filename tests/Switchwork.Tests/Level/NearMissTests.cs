@@ -424,6 +424,10 @@ public class NearMissTests
         { "Level74", "the emitter a little high: the beam misses the plate, the corner throws it back just over the emitter into the hostage", [("LaserEmitter", -2.6f, 2.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter a little low: the corner throws the beam back just under the emitter into the hostage", [("LaserEmitter", -2.6f, 1.9f)], ["Hostage", "Enemy"], [] },
         { "Level74", "the emitter at the bottom of its rail: the beam bounces on round the bay into the hostage", [("LaserEmitter", -2.6f, 0.8f)], ["Hostage", "Enemy"], [] },
+        { "Level39", "nothing moved: the ball falls straight onto the hostage", [], ["Hostage"], ["LeftEnemy", "RightEnemy"] },
+        { "Level39", "the second ball pushed to the end of its rail, right under the drop: the falling ball comes to rest on it", [("Sled", 0f, 2.0f)], [], ["LeftEnemy", "RightEnemy", "Hostage"] },
+        { "Level39", "the second ball a little too far out: the fall only clips it and drops onto the hostage", [("Sled", -0.8f, 2.0f)], ["Hostage"], ["LeftEnemy"] },
+        { "Level39", "the second ball out of the fall: it falls on the hostage", [("Sled", -1.2f, 2.0f)], ["Hostage"], ["LeftEnemy", "RightEnemy"] },
         { "Level84", "nothing moved: the beam cuts only the weight's rope and the tie swings it round into the hostage", [], ["Hostage"], ["Enemy"] },
         { "Level84", "the beam over the tie's bracket: the weight's rope alone goes", [("LaserEmitter", -4.6f, 4.8f)], ["Hostage"], ["Enemy"] },
         { "Level84", "the beam into the bracket's end: it comes back and cuts nothing", [("LaserEmitter", -4.6f, 4.0f)], [], ["Enemy", "Hostage"] },
@@ -571,6 +575,7 @@ public class NearMissTests
     [InlineData("Level61", 10f)]
     [InlineData("Level15", 10f)]
     [InlineData("Level74", 10f)]
+    [InlineData("Level39", 10f)]
     [InlineData("Level84", 10f)]
     [InlineData("Level108", 10f)]
     [InlineData("Level24", 10f)]
