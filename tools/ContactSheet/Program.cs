@@ -3,10 +3,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Switchwork.Desktop;
 using Switchwork.Engine.Diagnostics;
-using Switchwork.Engine.Prefs;
 using Switchwork.Game.Level;
 using Switchwork.Game.Shell.Config;
-using Switchwork.Game.Shell.Prefs;
+using Switchwork.LevelPlay;
 
 namespace ContactSheet;
 
@@ -120,9 +119,7 @@ internal static class Program
             Configure = runtime =>
             {
                 GameStartup.Configure(runtime, keepData: false);
-                GameController.isChallengeMode = place.Challenge;
-                if (place.Challenge) PrefManager.setCurrentChallengeLevel(place.Step);
-                else PrefManager.setCurrentLevel(place.Step);
+                LevelPlayer.PlayAt(place);
             },
         });
 }

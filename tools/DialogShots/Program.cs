@@ -59,7 +59,7 @@ internal static class Program
             {
                 GameStartup.Configure(runtime, keepData: false);
                 if (language != null) PrefManager.setLocalization(language);
-                PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
+                LevelPlayer.PlayAt(LevelPlayer.FirstPlace(level));
                 if (dialog == "settings") runtime.AddFrameSystem(new ButtonTap(runtime, "Settings", 30));
                 else if (dialog == "upgrade") runtime.AddFrameSystem(new DialogOpen(DialogType.UpgradeClient, 30));
                 else if (dialog == "shop") runtime.AddFrameSystem(new DialogOpen(DialogType.shop, 30));

@@ -36,10 +36,9 @@ internal static class LevelJudge
         ["Level49"] = "the arm spins from the start: the ledge slid into its sweep flings the enemy onto the thorns at once",
     };
 
-    public static double RandomLimit(int step) => step is >= 0 and < FirstLaterStep ? RandomLimitFirstTheme : RandomLimitLater;
-
-    /// <summary>Challenge levels are the hardest of the game: the later limit holds from their first.</summary>
-    public static double RandomLimit(LevelPlace? place) => place is { Challenge: true } ? RandomLimitLater : RandomLimit(place?.Step ?? -1);
+    /// <summary>The first theme's limit holds for its normal steps; challenge levels, the hardest of the game, have the later one.</summary>
+    public static double RandomLimit(LevelPlace? place)
+        => place is { Challenge: false, Step: < FirstLaterStep } ? RandomLimitFirstTheme : RandomLimitLater;
 
     public static LevelReport Judge(string content, string level, JudgeOptions options)
     {

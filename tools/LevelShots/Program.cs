@@ -65,11 +65,9 @@ internal static class Program
             Configure = runtime =>
             {
                 GameStartup.Configure(runtime, keepData: false);
-                bool challengeLevel = LevelCatalog.PlaceOf(level) is { Challenge: true };
-                if (challengeLevel) PrefManager.setCurrentChallengeLevel(LevelPlayer.FirstStep(level));
-                else PrefManager.setCurrentLevel(LevelPlayer.FirstStep(level));
+                LevelPlayer.PlayAt(LevelPlayer.FirstPlace(level));
                 for (int i = 0; i < videos; i++) PrefManager.addChallengeVideoCount();
-                GameController.isChallengeMode = challengeLevel || args.Contains("--challenge");
+                if (args.Contains("--challenge")) GameController.isChallengeMode = true;
                 runtime.AddFrameSystem(new ScriptedFinger(runtime, solution, pressSwitch: !untouched));
                 if (skill) runtime.AddFrameSystem(new SkillPress());
             },

@@ -50,6 +50,19 @@ public sealed class LevelPlayer : IDisposable
     /// <summary>The first step of a level in the built-in order a player first meets it in, 0 when neither has it.</summary>
     public static int FirstStep(string level) => Math.Max(0, LevelCatalog.PlaceOf(level)?.Step ?? 0);
 
+    /// <summary>Where a player first meets the level (its step in the normal order, else in the challenge order;
+    /// normal step 0 when neither names it).</summary>
+    public static LevelPlace FirstPlace(string level) => LevelCatalog.PlaceOf(level) ?? new LevelPlace(false, 0);
+
+    /// <summary>Puts the current engine's game at <paramref name="place"/>: its mode and that mode's progress,
+    /// for tools that load a scene themselves.</summary>
+    public static void PlayAt(LevelPlace place)
+    {
+        GameController.isChallengeMode = place.Challenge;
+        if (place.Challenge) PrefManager.setCurrentChallengeLevel(place.Step);
+        else PrefManager.setCurrentLevel(place.Step);
+    }
+
     /// <summary>A step at which the level is played without the first level's guide, which locks the switch
     /// at normal step 0 until the emitter has been placed: its first step, or step 1 (same theme) in place of
     /// normal step 0. Challenge steps have no guide.</summary>
